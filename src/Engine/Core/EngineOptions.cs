@@ -1,0 +1,17 @@
+namespace CargoDrift.Engine.Core;
+
+/// <summary>What an engine is created with.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The content folder holding build.json, scenes and templates; null for an engine without content.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>The user's data folder (preferences, logs); null keeps everything in memory.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Seed of the engine's random numbers; null seeds from the clock.</summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>Where the engine log goes besides its captures; null for nowhere.</summary>
+    public TextWriter? LogWriter { get; init; }
+}

@@ -1,0 +1,145 @@
+using CargoDrift.Engine.Hosting;
+using CargoDrift.Engine.Input;
+using CargoDrift.Engine.Platform;
+
+namespace CargoDrift.Engine.Core;
+
+/// <summary>
+/// The engine: clock, input, log, preferences, random numbers and scenes, advanced one frame at a
+/// time by a host through <see cref="Tick"/>. The engine that ticked last on a thread is that
+/// thread's <see cref="Current"/>.
+/// </summary>
+public sealed partial class GameEngine
+{
+    [ThreadStatic] private static GameEngine? _current;
+
+    private readonly ImmediateGui _gui = new();
+    private double _fixedAccumulator;
+
+    public GameEngine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        ContentFolder = options.ContentFolder;
+        DataFolder = options.DataFolder;
+        if (DataFolder is not null) Directory.CreateDirectory(DataFolder);
+        Log = new EngineLog(options.LogWriter);
+        Preferences = new Preferences(DataFolder, Log);
+        Random = new RandomSource(options.RandomSeed);
+        Scenes = new SceneManager(this, ContentFolder is null ? Array.Empty<string>() : BuildList.Read(ContentFolder));
+        _current = this;
+    }
+
+    /// <summary>The engine of this thread: the last one created or ticked on it.</summary>
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is running on this thread.");
+
+    /// <summary>The engine of this thread, or null.</summary>
+    public static GameEngine? CurrentOrNull => _current;
+
+    public GameTime Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public EngineLog Log { get; }
+
+    public Preferences Preferences { get; }
+
+    public RandomSource Random { get; }
+
+    public SceneManager Scenes { get; }
+
+    public string? ContentFolder { get; }
+
+    public string? DataFolder { get; }
+
+    /// <summary>Where input comes from each frame; scripted input by default.</summary>
+    public IInputSource InputSource { get; set; } = new ScriptedInput();
+
+    /// <summary>The host's drawing; null for a host without a window.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>The labels of the last immediate-mode pass.</summary>
+    public ImmediateGui ImmediateGui => _gui;
+
+    /// <summary>The phase the current frame is in.</summary>
+    public FramePhase Phase { get; private set; } = FramePhase.EndOfFrame;
+
+    /// <summary>Set when the game asks to quit; hosts end their loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Runs one frame, the same in every host. <paramref name="realDeltaSeconds"/> is the real time
+    /// since the previous frame; the clock caps it at a third of a second.
+    /// </summary>
+    public void Tick(double realDeltaSeconds)
+    {
+        _current = this;
+        var scene = Scenes.ActiveScene;
+
+        Phase = FramePhase.Input;
+        Input.BeginFrame(InputSource.Sample(), (float)Math.Min(realDeltaSeconds, GameTime.MaximumDeltaTime));
+
+        Phase = FramePhase.Time;
+        Time.BeginFrame(realDeltaSeconds);
+
+        Phase = FramePhase.PendingStarts;
+        scene?.Lifecycle.RunPendingStarts();
+
+        Phase = FramePhase.FixedSteps;
+        RunFixedSteps(scene);
+
+        Phase = FramePhase.Updates;
+        scene?.Lifecycle.RunUpdates();
+
+        Phase = FramePhase.Routines;
+        scene?.Routines.ResumeDue();
+
+        Phase = FramePhase.Tweens;
+        scene?.Tweens.Advance(Time.DeltaTime);
+
+        Phase = FramePhase.LateUpdates;
+        scene?.Lifecycle.RunLateUpdates();
+
+        Phase = FramePhase.Drawing;
+        _gui.Clear();
+        scene?.Lifecycle.RunImmediateGui(_gui);
+        Renderer?.Draw(scene, _gui);
+
+        Phase = FramePhase.EndOfFrame;
+        scene?.Lifecycle.ProcessDestroyQueue();
+        Scenes.ApplyPendingLoad();
+    }
+
+    /// <summary>Unloads the active scene (running its disable and destruction hooks) and saves the preferences.</summary>
+    public void Shutdown()
+    {
+        Scenes.UnloadActive();
+        Preferences.Save();
+    }
+
+    /// <summary>As many fixed steps as the frame's game time covers: fixed updates, then the physics step, then trigger hooks.</summary>
+    private void RunFixedSteps(Scene? scene)
+    {
+        _fixedAccumulator += Time.DeltaTime;
+        var step = Time.FixedDeltaTime;
+        if (step <= 0f) return;
+        Time.EnterFixedStep();
+        try
+        {
+            // The small allowance keeps 0.02 s frames from losing a step to rounding.
+            while (_fixedAccumulator >= step - 1e-7)
+            {
+                _fixedAccumulator -= step;
+                if (scene is null) continue;
+                scene.Lifecycle.RunFixedUpdates();
+                scene.Physics.Step(step);
+                scene.Physics.DispatchTriggers();
+            }
+        }
+        finally
+        {
+            Time.LeaveFixedStep();
+        }
+    }
+}

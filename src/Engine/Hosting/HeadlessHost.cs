@@ -1,0 +1,52 @@
+using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Input;
+
+namespace CargoDrift.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine without a window: every frame lasts the same fixed time and input comes from a
+/// script. Tests and --headless runs use it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(GameEngine engine, double frameTime = 1.0 / 60.0)
+    {
+        if (frameTime <= 0) throw new ArgumentOutOfRangeException(nameof(frameTime), "A frame must last a positive time.");
+        Engine = engine;
+        FrameTime = frameTime;
+        engine.InputSource = Input;
+    }
+
+    public GameEngine Engine { get; }
+
+    public ScriptedInput Input { get; } = new();
+
+    public double FrameTime { get; }
+
+    /// <summary>Called before every frame, e.g. by an autoplay driver that sets the pointer.</summary>
+    public event Action? BeforeFrame;
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        BeforeFrame?.Invoke();
+        Engine.Tick(FrameTime);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames, stopping early when the game asks to quit.</summary>
+    public void Run(int frames)
+    {
+        for (var i = 0; i < frames && !Engine.QuitRequested; i++) Step();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxFrames"/> have run; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+}

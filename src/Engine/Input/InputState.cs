@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace CargoDrift.Engine.Input;
+
+/// <summary>
+/// The input snapshot of the current frame: held, pressed-this-frame and released-this-frame states
+/// for the pointer and the keys, named axes, the wheel, touches and the screen size.
+/// </summary>
+public sealed class InputState
+{
+    // The eased axes move at this many units per second towards their target and snap through zero
+    // when reversed, which keeps keyboard steering smooth without feeling late.
+    private const float AxisSensitivity = 3f;
+    private const float MouseAxisScale = 0.1f;
+
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _previous = new();
+    private readonly List<Touch> _touches = new();
+    private bool _pointerWasHeld;
+    private bool _pointerWasInitialised;
+    private float _horizontal;
+    private float _vertical;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Pointer movement since the last frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The primary pointer went down in this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The primary pointer was released in this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    public bool RightButtonHeld { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public int ScreenWidth { get; private set; } = 1080;
+
+    public int ScreenHeight { get; private set; } = 1920;
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Whether the host shows the system pointer; hosts read it every frame.</summary>
+    public bool CursorVisible { get; set; } = true;
+
+    /// <summary>Whether the host keeps the pointer locked to the window's centre.</summary>
+    public bool CursorLocked { get; set; }
+
+    /// <summary>Mouse buttons by number as in most engines' conventions: 0 primary, 1 secondary.</summary>
+    public bool GetMouseButton(int button) => button == 0 ? PointerHeld : button == 1 && RightButtonHeld;
+
+    public bool GetMouseButtonDown(int button) => button == 0 && PointerPressed;
+
+    public bool GetMouseButtonUp(int button) => button == 0 && PointerReleased;
+
+    public bool GetKey(Key key) => _held.Contains(key);
+
+    public bool GetKeyDown(Key key) => _held.Contains(key) && !_previous.Contains(key);
+
+    public bool GetKeyUp(Key key) => !_held.Contains(key) && _previous.Contains(key);
+
+    /// <summary>
+    /// A named axis: "Horizontal" and "Vertical" (arrows and WASD, eased, in [−1, 1]), "Mouse X" and
+    /// "Mouse Y" (pointer movement), "Mouse ScrollWheel" (wheel notches × 0.1).
+    /// </summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => _horizontal,
+        "Vertical" => _vertical,
+        "Mouse X" => PointerDelta.X * MouseAxisScale,
+        "Mouse Y" => PointerDelta.Y * MouseAxisScale,
+        "Mouse ScrollWheel" => ScrollDelta * MouseAxisScale,
+        _ => throw new ArgumentException($"Unknown input axis '{name}'.", nameof(name)),
+    };
+
+    /// <summary>Like <see cref="GetAxis"/> without easing: −1, 0 or 1 for the key axes.</summary>
+    public float GetAxisRaw(string name) => name switch
+    {
+        "Horizontal" => KeyAxis(Key.D, Key.RightArrow, Key.A, Key.LeftArrow),
+        "Vertical" => KeyAxis(Key.W, Key.UpArrow, Key.S, Key.DownArrow),
+        _ => GetAxis(name),
+    };
+
+    /// <summary>Takes the host's sample as this frame's state; <paramref name="unscaledDelta"/> eases the axes.</summary>
+    public void BeginFrame(InputSample sample, float unscaledDelta)
+    {
+        _previous.Clear();
+        _previous.UnionWith(_held);
+        _held.Clear();
+        _held.UnionWith(sample.KeysHeld);
+
+        PointerDelta = _pointerWasInitialised ? sample.PointerPosition - PointerPosition : Vector2.Zero;
+        _pointerWasInitialised = true;
+        PointerPosition = sample.PointerPosition;
+        PointerHeld = sample.PointerHeld;
+        PointerPressed = PointerHeld && !_pointerWasHeld;
+        PointerReleased = !PointerHeld && _pointerWasHeld;
+        _pointerWasHeld = PointerHeld;
+        RightButtonHeld = sample.RightButtonHeld;
+        ScrollDelta = sample.ScrollDelta;
+        ScreenWidth = Math.Max(1, sample.ScreenWidth);
+        ScreenHeight = Math.Max(1, sample.ScreenHeight);
+        HasFocus = sample.HasFocus;
+        _touches.Clear();
+        _touches.AddRange(sample.Touches);
+
+        _horizontal = Ease(_horizontal, GetAxisRaw("Horizontal"), unscaledDelta);
+        _vertical = Ease(_vertical, GetAxisRaw("Vertical"), unscaledDelta);
+    }
+
+    private float KeyAxis(Key positive, Key positiveAlt, Key negative, Key negativeAlt) =>
+        (GetKey(positive) || GetKey(positiveAlt) ? 1f : 0f) - (GetKey(negative) || GetKey(negativeAlt) ? 1f : 0f);
+
+    private static float Ease(float current, float target, float delta)
+    {
+        if (target != 0f && MathF.Sign(target) != MathF.Sign(current)) current = 0f;
+        var step = AxisSensitivity * delta;
+        return MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
+    }
+}

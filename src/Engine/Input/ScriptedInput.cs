@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace CargoDrift.Engine.Input;
+
+/// <summary>
+/// Input set by code: tests and the autoplay driver hold the pointer, move it and press keys, and
+/// the engine reads the result at the start of the next frame.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly InputSample _sample = new();
+    private float _pendingScroll;
+
+    public ScriptedInput(int screenWidth = 1080, int screenHeight = 1920)
+    {
+        _sample.ScreenWidth = screenWidth;
+        _sample.ScreenHeight = screenHeight;
+        _sample.PointerPosition = new Vector2(screenWidth / 2f, screenHeight / 2f);
+    }
+
+    public Vector2 PointerPosition
+    {
+        get => _sample.PointerPosition;
+        set => _sample.PointerPosition = value;
+    }
+
+    public bool PointerHeld
+    {
+        get => _sample.PointerHeld;
+        set => _sample.PointerHeld = value;
+    }
+
+    public int ScreenWidth => _sample.ScreenWidth;
+
+    public int ScreenHeight => _sample.ScreenHeight;
+
+    public void SetScreenSize(int width, int height)
+    {
+        _sample.ScreenWidth = width;
+        _sample.ScreenHeight = height;
+    }
+
+    /// <summary>Holds the pointer at a position given as fractions of the screen (0.5, 0.5 is the centre).</summary>
+    public void HoldAt(float fractionX, float fractionY = 0.5f)
+    {
+        PointerPosition = new Vector2(fractionX * ScreenWidth, fractionY * ScreenHeight);
+        PointerHeld = true;
+    }
+
+    public void Release() => PointerHeld = false;
+
+    public void HoldKey(Key key) => _sample.KeysHeld.Add(key);
+
+    public void ReleaseKey(Key key) => _sample.KeysHeld.Remove(key);
+
+    public void ReleaseAllKeys() => _sample.KeysHeld.Clear();
+
+    public void Scroll(float notches) => _pendingScroll += notches;
+
+    public InputSample Sample()
+    {
+        _sample.ScrollDelta = _pendingScroll;
+        _pendingScroll = 0f;
+        return _sample;
+    }
+}

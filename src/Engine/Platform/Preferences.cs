@@ -1,0 +1,90 @@
+using System.Text.Json;
+
+namespace CargoDrift.Engine.Platform;
+
+/// <summary>
+/// Stored preferences: key → signed 32-bit integer, surviving the run. Every change is written at
+/// once to <c>preferences.json</c> in the data folder, atomically (temporary file, flush, rename), so
+/// a crash never leaves a torn or half-written file. Without a data folder the values live in memory.
+/// </summary>
+public sealed class Preferences
+{
+    public const string FileName = "preferences.json";
+
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly string? _path;
+    private readonly EngineLog _log;
+
+    public Preferences(string? dataFolder, EngineLog log)
+    {
+        _log = log;
+        if (dataFolder is null) return;
+        _path = Path.Combine(dataFolder, FileName);
+        Load();
+    }
+
+    /// <summary>The file the values are stored in, or null when they live in memory.</summary>
+    public string? FilePath => _path;
+
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        if (_values.TryGetValue(key, out var old) && old == value) return;
+        _values[key] = value;
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) Save();
+    }
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        Save();
+    }
+
+    /// <summary>Writes the values to disk; changes are saved as they happen, so this is rarely needed.</summary>
+    public void Save()
+    {
+        if (_path is null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            var temporary = _path + ".tmp";
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(_values, StringComparer.Ordinal),
+                    new JsonSerializerOptions { WriteIndented = true });
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, _path, overwrite: true);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Could not save preferences to {_path}: {failure.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(_path)) return;
+        try
+        {
+            var stored = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(_path!));
+            if (stored is null) return;
+            foreach (var (key, value) in stored) _values[key] = value;
+        }
+        catch (Exception failure) when (failure is IOException or JsonException or UnauthorizedAccessException)
+        {
+            // Keep the unreadable file for inspection instead of overwriting it with defaults.
+            var kept = _path + ".unreadable";
+            _log.Error($"Preferences file {_path} could not be read ({failure.Message}); kept as {kept}, starting from defaults.");
+            try { File.Copy(_path!, kept, overwrite: true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Hosting;
+using CargoDrift.Engine.Input;
+using CargoDrift.Engine.Platform;
+
+namespace CargoDrift.TestSupport;
+
+/// <summary>
+/// An engine on the headless host for one test: its own temporary data folder (deleted on dispose),
+/// a fixed frame time, scripted input, a log capture, and a scene built in a few lines of code.
+/// </summary>
+public sealed class TestEngine : IDisposable
+{
+    private static int _sceneCounter;
+
+    public TestEngine(double frameTime = 0.02, string? contentFolder = null, bool withDataFolder = false, int randomSeed = 12345)
+    {
+        if (withDataFolder)
+        {
+            DataFolder = Path.Combine(Path.GetTempPath(), "cargo-drift-tests", Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(DataFolder);
+        }
+        Engine = new GameEngine(new EngineOptions { ContentFolder = contentFolder, DataFolder = DataFolder, RandomSeed = randomSeed });
+        Host = new HeadlessHost(Engine, frameTime);
+        Log = Engine.Log.Capture();
+    }
+
+    public GameEngine Engine { get; }
+
+    public HeadlessHost Host { get; }
+
+    public ScriptedInput Input => Host.Input;
+
+    public LogCapture Log { get; }
+
+    public string? DataFolder { get; }
+
+    public Scene Scene => Engine.Scenes.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
+
+    /// <summary>The content folder of the repository (the one next to the solution).</summary>
+    public static string RepositoryContent
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "CargoDrift.sln"))) return Path.Combine(dir.FullName, "content");
+            }
+            throw new DirectoryNotFoundException("The repository's content folder was not found.");
+        }
+    }
+
+    /// <summary>Loads a scene built by <paramref name="build"/>: all its objects exist before any creation hook runs.</summary>
+    public Scene LoadScene(Action<Scene> build, string? name = null)
+    {
+        name ??= $"test-scene-{Interlocked.Increment(ref _sceneCounter)}";
+        Engine.Scenes.Register(name, build);
+        return Engine.Scenes.LoadSceneNow(name);
+    }
+
+    /// <summary>Loads an empty scene to add objects to.</summary>
+    public Scene LoadEmptyScene() => LoadScene(_ => { });
+
+    public void Step(int frames = 1) => Host.Run(frames);
+
+    public IEnumerable<string> Errors => Log.OfLevel(LogLevel.Error).Select(e => e.Message);
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        if (DataFolder is not null && Directory.Exists(DataFolder))
+        {
+            try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+        }
+    }
+}
