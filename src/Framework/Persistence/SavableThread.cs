@@ -76,7 +76,7 @@ public sealed class SavableThread : IDisposable
     /// <summary>Starts the writer loop on a worker; a second call while it runs only logs a warning.</summary>
     public void StartAutoSave()
     {
-        _log = GameEngine.Current?.Log;
+        _log = GameEngine.CurrentOrNull?.Log;
         if (_isAutoSave)
         {
             _log?.Warning("Thread is already started");

@@ -9,7 +9,7 @@ public sealed class UShortReader : IByteReader<ushort>
     public UShortReader(BinaryReader reader) => _reader = reader;
 
     /// <inheritdoc/>
-    public ushort Read() => IsAbleToRead() ? _reader.ReadUInt16() : 0;
+    public ushort Read() => IsAbleToRead() ? _reader.ReadUInt16() : (ushort)0;
 
     /// <inheritdoc/>
     public bool IsAbleToRead() => _reader.HasRemaining(2);

@@ -1,4 +1,6 @@
+using CargoDrift.Engine.Platform;
 using CargoDrift.Framework.Persistence;
+using CargoDrift.TestSupport;
 using static CargoDrift.Framework.Tests.Persistence.Bytes;
 
 namespace CargoDrift.Framework.Tests.Persistence;
@@ -22,14 +24,14 @@ public class SavableThreadTests
     public void Nothing_is_written_until_the_first_edit_and_a_small_store_makes_256_bytes()
     {
         using var store = NewStore();
-        store.GetInt(1, 5);
-        Assert.Null(_file.Get(Path));
+        store.GetInt(3, 9);
+        Thread.Sleep(2 * SavableThread.PollMilliseconds);
+        Assert.Empty(_file.Attempts);
 
         store.SaveInt(3, 5);
         _file.WaitForAttempts(1);
 
-        Assert.Equal(Concat(Hex("0100 05000000 0300"), Zeros(12), Zeros(236)).Take(20), _file.Get(Path)!.Take(20));
-        Assert.Equal(256, _file.Get(Path)!.Length);
+        Assert.Equal(Concat(Hex("0100 05000000 0300"), Zeros(248)), _file.Get(Path));
     }
 
     [Fact]
@@ -108,5 +110,32 @@ public class SavableThreadTests
         store.Dispose();
 
         Assert.Equal(2, _file.Attempts.Count);
+    }
+
+    [Fact]
+    public void A_second_start_while_running_warns_and_starts_no_second_loop()
+    {
+        using var engine = new TestEngine();
+        var writer = new SavableThread(new SavableContext(Path), _file, new CountingContainer());
+        writer.StartAutoSave();
+
+        writer.StartAutoSave();
+        _file.WaitForAttempts(1);
+        writer.Dispose();
+
+        Assert.Equal(["Thread is already started"], engine.Log.OfLevel(LogLevel.Warning).Select(e => e.Message));
+        Assert.Single(_file.Attempts);
+    }
+
+    /// <summary>A container that reports one edit and an empty record.</summary>
+    private sealed class CountingContainer : ISavableContainer
+    {
+        public ulong SavedTimes => 1;
+
+        public DataSource DataSource => new()
+        {
+            IntIds = [], Ints = [], UIntIds = [], UInts = [], LongIds = [], Longs = [], ULongIds = [], ULongs = [],
+            FloatIds = [], Floats = [], DoubleIds = [], Doubles = [], StringIds = [], Strings = [],
+        };
     }
 }

@@ -164,8 +164,9 @@ public class SaveFileFormatTests
     {
         var record = Read(Hex("0000 0300 07000000 0800"));
 
+        // A value too short to read consumes nothing, so its two bytes become the first id.
         Assert.Equal([7u, 0u, 0u], record.UInts);
-        Assert.Equal([(ushort)0, (ushort)0, (ushort)0], record.UIntIds);
+        Assert.Equal([(ushort)8, (ushort)0, (ushort)0], record.UIntIds);
     }
 
     [Theory]
