@@ -28,10 +28,13 @@ public class AdsSystem : Component
     }
 
     /// <summary>Installs the provider; a derived facade overrides this to install another network.</summary>
-    public virtual void Init()
+    public virtual void Init() => Install(new FakeAdsProvider());
+
+    /// <summary>Makes <paramref name="provider"/> the process's provider and prepares it.</summary>
+    protected static void Install(IAdsProvider provider)
     {
-        _adsProvider = new FakeAdsProvider();
-        _adsProvider.Init();
+        _adsProvider = provider;
+        provider.Init();
     }
 
     /// <summary>Makes the process's provider when none exists yet.</summary>
