@@ -125,36 +125,18 @@ public sealed class SavableThread : IDisposable
         var bytes = new byte[PaddedSize(contentSize)];
         var span = bytes.AsSpan();
         var at = 0;
-
-        at = WriteCount(span, at, record.CountInts);
-        for (var i = 0; i < record.CountInts; i++, at += sizeof(int))
-            BinaryPrimitives.WriteInt32LittleEndian(span[at..], record.Ints[i]);
-        at = WriteIds(span, at, record.CountInts, record.IntIds);
-
-        at = WriteCount(span, at, record.CountUInts);
-        for (var i = 0; i < record.CountUInts; i++, at += sizeof(uint))
-            BinaryPrimitives.WriteUInt32LittleEndian(span[at..], record.UInts[i]);
-        at = WriteIds(span, at, record.CountUInts, record.UIntIds);
-
-        at = WriteCount(span, at, record.CountLong);
-        for (var i = 0; i < record.CountLong; i++, at += sizeof(long))
-            BinaryPrimitives.WriteInt64LittleEndian(span[at..], record.Longs[i]);
-        at = WriteIds(span, at, record.CountLong, record.LongIds);
-
-        at = WriteCount(span, at, record.CountULong);
-        for (var i = 0; i < record.CountULong; i++, at += sizeof(ulong))
-            BinaryPrimitives.WriteUInt64LittleEndian(span[at..], record.ULongs[i]);
-        at = WriteIds(span, at, record.CountULong, record.ULongIds);
-
-        at = WriteCount(span, at, record.CountFloat);
-        for (var i = 0; i < record.CountFloat; i++, at += sizeof(float))
-            BinaryPrimitives.WriteSingleLittleEndian(span[at..], record.Floats[i]);
-        at = WriteIds(span, at, record.CountFloat, record.FloatIds);
-
-        at = WriteCount(span, at, record.CountDouble);
-        for (var i = 0; i < record.CountDouble; i++, at += sizeof(double))
-            BinaryPrimitives.WriteDoubleLittleEndian(span[at..], record.Doubles[i]);
-        at = WriteIds(span, at, record.CountDouble, record.DoubleIds);
+        at = WriteSection(span, at, record.CountInts, record.Ints, record.IntIds, sizeof(int),
+            static (target, value) => BinaryPrimitives.WriteInt32LittleEndian(target, value));
+        at = WriteSection(span, at, record.CountUInts, record.UInts, record.UIntIds, sizeof(uint),
+            static (target, value) => BinaryPrimitives.WriteUInt32LittleEndian(target, value));
+        at = WriteSection(span, at, record.CountLong, record.Longs, record.LongIds, sizeof(long),
+            static (target, value) => BinaryPrimitives.WriteInt64LittleEndian(target, value));
+        at = WriteSection(span, at, record.CountULong, record.ULongs, record.ULongIds, sizeof(ulong),
+            static (target, value) => BinaryPrimitives.WriteUInt64LittleEndian(target, value));
+        at = WriteSection(span, at, record.CountFloat, record.Floats, record.FloatIds, sizeof(float),
+            static (target, value) => BinaryPrimitives.WriteSingleLittleEndian(target, value));
+        at = WriteSection(span, at, record.CountDouble, record.Doubles, record.DoubleIds, sizeof(double),
+            static (target, value) => BinaryPrimitives.WriteDoubleLittleEndian(target, value));
 
         at = WriteCount(span, at, record.CountString);
         for (var i = 0; i < record.CountString; i++)
@@ -214,6 +196,18 @@ public sealed class SavableThread : IDisposable
     {
         var record = _container.DataSource;
         _file.WriteBytes(_context.SourceFilePath, Encode(record));
+    }
+
+    private delegate void ValueWriter<in T>(Span<byte> target, T value);
+
+    /// <summary>Count, then the first <paramref name="count"/> values, then as many ids.</summary>
+    private static int WriteSection<T>(Span<byte> span, int at, ushort count, T[] values, ushort[] ids, int valueSize,
+        ValueWriter<T> write)
+    {
+        at = WriteCount(span, at, count);
+        for (var i = 0; i < count; i++, at += valueSize)
+            write(span[at..], values[i]);
+        return WriteIds(span, at, count, ids);
     }
 
     private static int WriteCount(Span<byte> span, int at, ushort count)
