@@ -57,6 +57,7 @@ public static class HeadlessRun
         var host = new HeadlessHost(engine, options.FrameTime);
         var limit = options.Frames ?? CommandLine.DefaultHeadlessFrames;
         var ran = 0;
+        engine.Log.Info($"Headless run of scene '{scene}': at most {limit} frames of {options.FrameTime.ToString(CultureInfo.InvariantCulture)} s; content {engine.ContentFolder}.");
         try
         {
             engine.Scenes.LoadSceneNow(scene);

@@ -31,7 +31,7 @@ public static class ComponentRegistry
         if (candidates is null) return null;
         if (candidates.Count > 1)
             throw new AmbiguousMatchException(
-                $"'{name}' names more than one component class ({string.Join(" and ", candidates.Select(t => t.FullName))}); use the full name.");
+                $"'{name}' names more than one component class ({string.Join(" and ", candidates.Select(t => t.FullName).Order(StringComparer.Ordinal))}); use the full name.");
         return candidates[0];
     }
 
