@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 
@@ -23,6 +24,17 @@ public static class CommandLine
         return result.Invoke(new InvocationConfiguration { Output = environment.Out, Error = environment.Error });
     }
 
+    private delegate bool TryParse<T>(string text, out T value);
+
+    /// <summary>The option's value, or null with a parse error when it is not a number or out of range.</summary>
+    private static T? Parsed<T>(ArgumentResult result, TryParse<T> parse, Func<T, bool> valid, string rule) where T : struct
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (parse(text, out var value) && valid(value)) return value;
+        result.AddError($"{rule}, not '{text}'.");
+        return null;
+    }
+
     private static RootCommand Build(AppEnvironment environment)
     {
         var scene = new Option<string?>("--scene")
@@ -35,22 +47,17 @@ public static class CommandLine
         {
             Description = $"Headless: how many frames to run (default: until the game quits, at most {DefaultHeadlessFrames}).",
             HelpName = "N",
+            CustomParser = r => Parsed<int>(r, (string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n),
+                                            _ => true, "--frames takes a whole number, 0 or more"),
         };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be 0 or more.");
-        });
         var frameTime = new Option<double>("--frame-time")
         {
             Description = "Headless: the game time of one frame, in seconds.",
             HelpName = "SECONDS",
             DefaultValueFactory = _ => 1.0 / 60.0,
+            CustomParser = r => Parsed<double>(r, (string text, out double v) => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v),
+                                       v => double.IsFinite(v) && v > 0, "--frame-time takes a positive number of seconds") ?? 0,
         };
-        frameTime.Validators.Add(r =>
-        {
-            var seconds = r.GetValueOrDefault<double>();
-            if (!double.IsFinite(seconds) || seconds <= 0) r.AddError("--frame-time must be a positive number of seconds.");
-        });
         var dataDir = new Option<string?>("--data-dir")
         {
             Description = $"The folder for preferences and the game log (default: ${DataFolders.DataVariable}, else the user's data folder).",
