@@ -49,6 +49,7 @@ public sealed class FullBodyIK : Behaviour
     private void RestoreAnimatedPose(IkEffector effector, Transform[] chain)
     {
         if (!_after.Remove(effector, out var solved) || !_before.Remove(effector, out var animated)) return;
+        if (solved.Length != chain.Length) return;
         // Bone by bone: one that was posed again since the last solve keeps its fresh pose.
         for (var i = 0; i < chain.Length; i++)
             if (chain[i].LocalRotation == solved[i]) chain[i].LocalRotation = animated[i];
