@@ -9,6 +9,4 @@ public sealed class DesktopHaptics : IHaptics
     public IReadOnlyList<HapticPulse> Pulses => _pulses;
 
     public void LightImpact() => _pulses.Add(HapticPulse.LightImpact);
-
-    public void Clear() => _pulses.Clear();
 }
