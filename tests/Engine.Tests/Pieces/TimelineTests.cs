@@ -13,7 +13,7 @@ public sealed class TimelineTests
     {
         public Vector2 AnchoredPosition { get; set; }
         public float Alpha = 1f;
-        public bool Shown;
+        public bool Shown { get; set; }
         public string Label { get; set; } = "";
     }
 

@@ -1,2 +1,0 @@
-// The engine keeps a thread-static current instance and class-wide tables, so engine tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
