@@ -21,7 +21,7 @@ public sealed class Animator : Behaviour
     /// The number that stands for a parameter name: a 32-bit FNV-1a hash of its UTF-16 code units,
     /// the same in every run.
     /// </summary>
-    public static int StringToHash(string name)
+    public static int HashOf(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         var hash = 2166136261u;
@@ -33,12 +33,12 @@ public sealed class Animator : Behaviour
         return unchecked((int)hash);
     }
 
-    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
+    public void SetFloat(string name, float value) => SetFloat(HashOf(name), value);
 
     public void SetFloat(int hash, float value) => _floats[hash] = value;
 
     /// <summary>The parameter's value; 0 for a parameter never set.</summary>
-    public float GetFloat(string name) => GetFloat(StringToHash(name));
+    public float GetFloat(string name) => GetFloat(HashOf(name));
 
     public float GetFloat(int hash) => _floats.GetValueOrDefault(hash);
 

@@ -41,7 +41,7 @@ public sealed class CharacterAnimation : AnimationMotion
 
     protected internal override void OnCreate()
     {
-        _parameterHash = Animator.StringToHash(Parameter);
+        _parameterHash = Animator.HashOf(Parameter);
         _armL = Rest(FindPart(ArmL));
         _armR = Rest(FindPart(ArmR));
         _legL = Rest(FindPart(LegL));

@@ -6,7 +6,7 @@ namespace CargoDrift.Engine.CameraRig;
 
 /// <summary>
 /// A camera placement: it follows a target at an offset with damping and may turn to look at another.
-/// Its own transform is the placement; the <see cref="CameraBrain"/> puts the real camera there. With
+/// Its own transform is the placement; the <see cref="CameraRigDriver"/> puts the real camera there. With
 /// no follow target (or a destroyed one) it stays where it is; with no look-at target its rotation is
 /// left to whoever sets it.
 /// </summary>

@@ -7,7 +7,7 @@ namespace CargoDrift.Engine.Tests.Pieces;
 
 public sealed class AnimationTests
 {
-    private static readonly int Movement = Animator.StringToHash("Movement Speed");
+    private static readonly int Movement = Animator.HashOf("Movement Speed");
 
     [Fact]
     public void AFloatParameterIsTheSameByNameAndByHash()
@@ -21,8 +21,8 @@ public sealed class AnimationTests
         Assert.Equal(0.6f, animator.GetFloat("Movement Speed"));
 
         Assert.Equal(0f, animator.GetFloat("Never Set"));
-        Assert.NotEqual(Movement, Animator.StringToHash("Movement speed"));
-        Assert.NotEqual(Animator.StringToHash("ab"), Animator.StringToHash("ba"));
+        Assert.NotEqual(Movement, Animator.HashOf("Movement speed"));
+        Assert.NotEqual(Animator.HashOf("ab"), Animator.HashOf("ba"));
     }
 
     private static (Animator Animator, Transform ArmL, Transform ArmR, Transform Body) BuildDriver(TestEngine test)

@@ -11,7 +11,7 @@ public sealed class CameraRigTests
     {
         public required SceneObject Truck { get; init; }
         public required VirtualCamera Follow { get; init; }
-        public required CameraBrain Brain { get; init; }
+        public required CameraRigDriver Brain { get; init; }
     }
 
     private static Rig Build(TestEngine test, Vector3 damping)
@@ -23,7 +23,7 @@ public sealed class CameraRigTests
         vcam.Follow = truck.Transform;
         vcam.Body.FollowOffset = new Vector3(0f, 5f, -10f);
         vcam.Body.Damping = damping;
-        var brain = scene.CreateObject("MainCamera").AddComponent<CameraBrain>();
+        var brain = scene.CreateObject("MainCamera").AddComponent<CameraRigDriver>();
         return new Rig { Truck = truck, Follow = vcam, Brain = brain };
     }
 

@@ -7,7 +7,7 @@ namespace CargoDrift.Engine.CameraRig;
 /// the enabled, active <see cref="VirtualCamera"/> of the highest priority (on a tie, the one enabled
 /// last). With no live virtual camera the camera stays where it is.
 /// </summary>
-public sealed class CameraBrain : Behaviour
+public sealed class CameraRigDriver : Behaviour
 {
     /// <summary>The virtual camera shown in the last frame, or null.</summary>
     public VirtualCamera? ActiveCamera { get; private set; }
