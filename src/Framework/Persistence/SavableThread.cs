@@ -49,27 +49,14 @@ public sealed class SavableThread : IDisposable
         using var reader = new BinaryReader(stream, Encoding.UTF8);
         var ids = new UShortReader(reader);
 
-        dataSource.CountInts = ids.Read();
-        dataSource.Ints = SavableAPIUtils.Create(dataSource.CountInts, new IntReader(reader));
-        dataSource.IntIds = SavableAPIUtils.Create(dataSource.CountInts, ids);
-        dataSource.CountUInts = ids.Read();
-        dataSource.UInts = SavableAPIUtils.Create(dataSource.CountUInts, new UIntReader(reader));
-        dataSource.UIntIds = SavableAPIUtils.Create(dataSource.CountUInts, ids);
-        dataSource.CountLong = ids.Read();
-        dataSource.Longs = SavableAPIUtils.Create(dataSource.CountLong, new LongReader(reader));
-        dataSource.LongIds = SavableAPIUtils.Create(dataSource.CountLong, ids);
-        dataSource.CountULong = ids.Read();
-        dataSource.ULongs = SavableAPIUtils.Create(dataSource.CountULong, new ULongReader(reader));
-        dataSource.ULongIds = SavableAPIUtils.Create(dataSource.CountULong, ids);
-        dataSource.CountFloat = ids.Read();
-        dataSource.Floats = SavableAPIUtils.Create(dataSource.CountFloat, new FloatReader(reader));
-        dataSource.FloatIds = SavableAPIUtils.Create(dataSource.CountFloat, ids);
-        dataSource.CountDouble = ids.Read();
-        dataSource.Doubles = SavableAPIUtils.Create(dataSource.CountDouble, new DoubleReader(reader));
-        dataSource.DoubleIds = SavableAPIUtils.Create(dataSource.CountDouble, ids);
-        dataSource.CountString = ids.Read();
-        dataSource.Strings = SavableAPIUtils.Create(dataSource.CountString, new StringReader(reader));
-        dataSource.StringIds = SavableAPIUtils.Create(dataSource.CountString, ids);
+        // Every read advances the one shared position: count, values, then ids, section after section.
+        ReadSection(ids, new IntReader(reader), out dataSource.CountInts, out dataSource.Ints, out dataSource.IntIds);
+        ReadSection(ids, new UIntReader(reader), out dataSource.CountUInts, out dataSource.UInts, out dataSource.UIntIds);
+        ReadSection(ids, new LongReader(reader), out dataSource.CountLong, out dataSource.Longs, out dataSource.LongIds);
+        ReadSection(ids, new ULongReader(reader), out dataSource.CountULong, out dataSource.ULongs, out dataSource.ULongIds);
+        ReadSection(ids, new FloatReader(reader), out dataSource.CountFloat, out dataSource.Floats, out dataSource.FloatIds);
+        ReadSection(ids, new DoubleReader(reader), out dataSource.CountDouble, out dataSource.Doubles, out dataSource.DoubleIds);
+        ReadSection(ids, new StringReader(reader), out dataSource.CountString, out dataSource.Strings, out dataSource.StringIds);
         return dataSource;
     }
 
@@ -196,6 +183,14 @@ public sealed class SavableThread : IDisposable
     {
         var record = _container.DataSource;
         _file.WriteBytes(_context.SourceFilePath, Encode(record));
+    }
+
+    private static void ReadSection<T>(UShortReader ids, IByteReader<T> values, out ushort count, out T[] valueArray,
+        out ushort[] idArray)
+    {
+        count = ids.Read();
+        valueArray = SavableAPIUtils.Create(count, values);
+        idArray = SavableAPIUtils.Create(count, ids);
     }
 
     private delegate void ValueWriter<in T>(Span<byte> target, T value);
