@@ -5,7 +5,6 @@ using CargoDrift.TestSupport;
 
 namespace CargoDrift.Engine.Tests.UI;
 
-[Collection("UI")]
 public sealed class ImageTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using CargoDrift.TestSupport;
 
 namespace CargoDrift.Engine.Tests.UI;
 
-[Collection("UI")]
 public sealed class RectTransformTests
 {
     // A 400 × 200 panel at the centre of the 1080 × 1920 overlay: its lower-left corner is pixel (340, 860).
