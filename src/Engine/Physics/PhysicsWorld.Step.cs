@@ -167,9 +167,11 @@ public sealed partial class PhysicsWorld
             if (!body.IsActive) continue;
             if (!rb.IsKinematic)
             {
-                // The documented drag rule: v × 1 / (1 + drag × dt) after every step.
-                if (rb.Drag > 0f) body.Velocity *= 1f / (1f + rb.Drag * dt);
-                if (rb.AngularDrag > 0f) body.AngularVelocity *= 1f / (1f + rb.AngularDrag * dt);
+                // The documented drag rule: v × 1 / (1 + drag × dt) after every step. Written to the raw
+                // data because the velocity setters count as a disturbance and would keep the body awake.
+                ref var data = ref body.Data;
+                if (rb.Drag > 0f) data.Velocity *= 1f / (1f + rb.Drag * dt);
+                if (rb.AngularDrag > 0f) data.AngularVelocity *= 1f / (1f + rb.AngularDrag * dt);
             }
             var rotation = body.Orientation.ToNumerics();
             var position = body.Position.ToNumerics() - Vector3.Transform(rb.AppliedCenterOfMass, rotation);
