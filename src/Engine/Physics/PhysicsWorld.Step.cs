@@ -155,6 +155,7 @@ public sealed partial class PhysicsWorld
         {
             if (rb.Wheels.Count == 0 || rb.IsKinematic) continue;
             foreach (var wheel in rb.Wheels) wheel.Simulate(this, rb, rb.Wheels.Count, dt);
+            foreach (var wheel in rb.Wheels) wheel.ApplyPush(this, rb, dt);
         }
     }
 
