@@ -1,0 +1,54 @@
+using CargoDrift.Engine.Core;
+
+namespace CargoDrift.Engine.Animation;
+
+/// <summary>
+/// Holds named float parameters and a playback clock, and lets the <see cref="AnimationMotion"/>
+/// components on its object pose the character in the late-update phase, then the object's
+/// <see cref="FullBodyIK"/> corrects the pose. A disabled animator leaves the pose as it is.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    private readonly Dictionary<int, float> _floats = new();
+
+    /// <summary>Playback speed: game seconds times this advance <see cref="PlaybackTime"/>.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Seconds of animation played while enabled and active.</summary>
+    public float PlaybackTime { get; private set; }
+
+    /// <summary>
+    /// The number that stands for a parameter name: a 32-bit FNV-1a hash of its UTF-16 code units,
+    /// the same in every run.
+    /// </summary>
+    public static int HashOf(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var hash = 2166136261u;
+        foreach (var c in name)
+        {
+            hash = (hash ^ (c & 0xFFu)) * 16777619u;
+            hash = (hash ^ (uint)(c >> 8)) * 16777619u;
+        }
+        return unchecked((int)hash);
+    }
+
+    public void SetFloat(string name, float value) => SetFloat(HashOf(name), value);
+
+    public void SetFloat(int hash, float value) => _floats[hash] = value;
+
+    /// <summary>The parameter's value; 0 for a parameter never set.</summary>
+    public float GetFloat(string name) => GetFloat(HashOf(name));
+
+    public float GetFloat(int hash) => _floats.GetValueOrDefault(hash);
+
+    protected internal override void OnLateUpdate()
+    {
+        var delta = Engine.Time.DeltaTime * Speed;
+        PlaybackTime += delta;
+        foreach (var motion in SceneObject.GetComponents<AnimationMotion>()) motion.Animate(this, delta);
+        // The solver works on the animated pose, so it runs after the motions, never before.
+        foreach (var ik in SceneObject.GetComponents<FullBodyIK>())
+            if (ik.IsActiveAndEnabled) ik.Solve();
+    }
+}

@@ -1,0 +1,7 @@
+namespace CargoDrift.Engine.Animation;
+
+public enum DirectorState
+{
+    Stopped,
+    Playing,
+}

@@ -1,0 +1,7 @@
+namespace CargoDrift.Engine.Platform;
+
+/// <summary>A kind of haptic pulse.</summary>
+public enum HapticPulse
+{
+    LightImpact,
+}

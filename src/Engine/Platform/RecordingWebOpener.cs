@@ -1,0 +1,29 @@
+namespace CargoDrift.Engine.Platform;
+
+/// <summary>A web opener for tests: applies the same address rule and records instead of opening.</summary>
+public sealed class RecordingWebOpener : IWebOpener
+{
+    private readonly EngineLog? _log;
+    private readonly List<Uri> _opened = new();
+    private readonly List<string?> _refused = new();
+
+    public RecordingWebOpener(EngineLog? log = null) => _log = log;
+
+    /// <summary>Addresses that would have been opened, in order.</summary>
+    public IReadOnlyList<Uri> Opened => _opened;
+
+    /// <summary>Addresses refused by the rule, in order.</summary>
+    public IReadOnlyList<string?> Refused => _refused;
+
+    public bool Open(string? address)
+    {
+        if (!WebAddress.TryParse(address, out var uri))
+        {
+            _refused.Add(address);
+            _log?.Warning(WebAddress.RefusalMessage(address));
+            return false;
+        }
+        _opened.Add(uri);
+        return true;
+    }
+}
