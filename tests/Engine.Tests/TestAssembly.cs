@@ -1,2 +1,0 @@
-// The engine has a thread-static current instance and class-wide registries.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
