@@ -30,6 +30,12 @@ public sealed class Camera : Behaviour
     /// <summary>Bit per layer: objects whose layer bit is clear are not drawn by this camera.</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>
+    /// The camera also renders the depth of its opaque surfaces into a texture before its colour pass;
+    /// materials with the host's "DepthView" shader show it.
+    /// </summary>
+    public bool RendersDepthTexture { get; set; }
+
     /// <summary>The first enabled camera of the active scene in depth order, or null.</summary>
     public static Camera? Main
     {
