@@ -39,6 +39,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         CreateShadowMap(shadowMapSize);
         CreateEffects(fontPath);
+        CreateCustomShaders();
     }
 
     /// <summary>Drawn after the cameras and before the labels, in list order (the UI toolkit registers here).</summary>
@@ -166,6 +167,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         var frustum = new Frustum(view * projection);
         var eye = camera.Transform.Position;
 
+        PrepareCustomShaders(camera, environment, sun);
         Begin3D(view, projection);
         SetFrameUniforms(camera, environment, sun, lamps, lightViewProjection);
 
@@ -216,6 +218,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
     private void DrawItem(in DrawItem item)
     {
+        if (DrawCustom(item)) return;
         var material = item.Material;
         var texture = material.MainTexture is { } t ? _gpu.Texture(t) : _white;
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
@@ -299,6 +302,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         _gpu.Dispose();
         DisposeEffects();
         DisposeShadowMap();
+        DisposeCustomShaders();
         Raylib.UnloadShader(_lit);
         Raylib.MemFree(_litMaterial.Maps);
     }
