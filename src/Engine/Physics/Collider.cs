@@ -1,10 +1,53 @@
+using System.Numerics;
 using CargoDrift.Engine.Core;
+using Jitter2.Collision.Shapes;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace CargoDrift.Engine.Physics;
 
-/// <summary>A collision shape on a scene object; trigger colliders report overlaps instead of colliding.</summary>
+/// <summary>
+/// A collision shape on a scene object. It belongs to the nearest body on its object or an ancestor;
+/// without one it is static. Trigger colliders report overlaps through the trigger hooks and never
+/// push bodies apart. A disabled collider, or one on an inactive object, is out of the world.
+/// </summary>
 public abstract class Collider : Behaviour
 {
+    // Run-time state, owned by the scene's physics world.
+    internal int Id;
+    internal bool Registered;
+    internal RigidBodyShape? Shape;
+    internal JRigidBody? StaticBody;
+    internal Rigidbody? Owner;
+    internal ShapeKey BuiltKey;
+    internal int SyncedVersion = -1;
+    internal Vector3 BuiltScale;
+    internal Vector3 BuiltOffset;
+    internal Quaternion BuiltTurn;
+
     /// <summary>Overlaps are reported through the trigger hooks and never push bodies apart.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>The body this collider is part of, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Owner;
+
+    /// <summary>The values the shape is built from; a change rebuilds it at the next physics step.</summary>
+    internal abstract ShapeKey Key { get; }
+
+    /// <summary>True for colliders that take part in contacts and queries through a shape.</summary>
+    internal virtual bool HasShape => true;
+
+    /// <summary>The shape centred on its own origin at the given absolute scale, with the turn that lays it along its axes.</summary>
+    internal abstract (RigidBodyShape Shape, Quaternion Turn) CreateShape(Vector3 scale);
+
+    /// <summary>Volume at the given absolute scale, the weight of this collider in the centre of mass.</summary>
+    internal abstract float Volume(Vector3 scale);
+
+    protected internal override void OnEnabled() => SceneObject.Scene.Physics.Register(this);
+
+    protected internal override void OnDisabled() => SceneObject.Scene.Physics.Unregister(this);
+
+    internal static float Positive(float value) => MathF.Max(MathF.Abs(value), 1e-4f);
 }

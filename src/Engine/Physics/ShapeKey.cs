@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace CargoDrift.Engine.Physics;
+
+/// <summary>The configured values a collider's shape is built from, compared each step to notice changes.</summary>
+internal readonly record struct ShapeKey(Vector3 Center, Vector3 Dimensions, int Direction, bool IsTrigger);
