@@ -1,1 +1,3 @@
-return 0;
+using CargoDrift.App;
+
+return CommandLine.Run(args, AppEnvironment.FromProcess());

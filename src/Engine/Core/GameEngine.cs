@@ -26,6 +26,7 @@ public sealed partial class GameEngine
         Preferences = new Preferences(DataFolder, Log);
         Random = new RandomSource(options.RandomSeed);
         Scenes = new SceneManager(this, ContentFolder is null ? Array.Empty<string>() : BuildList.Read(ContentFolder));
+        SetUpSceneFiles();
         _current = this;
     }
 

@@ -1,8 +1,8 @@
 namespace CargoDrift.Game.Vehicle;
 
-/// <summary>Source of the speed gauge's value.</summary>
+/// <summary>Source of the speed gauge: the vehicle's gauge fraction.</summary>
 public interface ISpeedometerHandler
 {
-    /// <summary>The gauge fraction: 1 when undamaged, falling with every speed loss, possibly below 0.</summary>
+    /// <summary>The gauge fraction: 1 when undamaged, falling with damage, possibly below 0.</summary>
     float Value { get; }
 }

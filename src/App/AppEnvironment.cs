@@ -1,0 +1,24 @@
+namespace CargoDrift.App;
+
+/// <summary>What a run reads from and writes to outside its options: environment variables, the binary's folder, the console.</summary>
+public sealed class AppEnvironment
+{
+    public required Func<string, string?> Variable { get; init; }
+
+    /// <summary>The folder holding the binary (and its content folder).</summary>
+    public required string BaseDirectory { get; init; }
+
+    public required TextWriter Out { get; init; }
+
+    public required TextWriter Error { get; init; }
+
+    public bool IsWindows { get; init; } = OperatingSystem.IsWindows();
+
+    public static AppEnvironment FromProcess() => new()
+    {
+        Variable = Environment.GetEnvironmentVariable,
+        BaseDirectory = AppContext.BaseDirectory,
+        Out = Console.Out,
+        Error = Console.Error,
+    };
+}

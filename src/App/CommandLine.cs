@@ -1,0 +1,88 @@
+using System.CommandLine;
+using System.Globalization;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+
+namespace CargoDrift.App;
+
+/// <summary>The command line: its options, and which run each combination starts.</summary>
+public static class CommandLine
+{
+    /// <summary>Frames a headless run lasts without --frames, unless the game quits first (10 s at 60 frames per second).</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    /// <summary>Parses <paramref name="args"/> and runs; returns the exit code (see <see cref="ExitCodes"/>).</summary>
+    public static int Run(string[] args, AppEnvironment environment)
+    {
+        var result = Build(environment).Parse(args);
+        if (result.Action is ParseErrorAction)
+        {
+            foreach (var error in result.Errors) environment.Error.WriteLine($"error: {error.Message}");
+            environment.Error.WriteLine("Run with --help to see the options.");
+            return ExitCodes.BadArguments;
+        }
+        return result.Invoke(new InvocationConfiguration { Output = environment.Out, Error = environment.Error });
+    }
+
+    private delegate bool TryParse<T>(string text, out T value);
+
+    /// <summary>The option's value, or null with a parse error when it is not a number or out of range.</summary>
+    private static T? Parsed<T>(ArgumentResult result, TryParse<T> parse, Func<T, bool> valid, string rule) where T : struct
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (parse(text, out var value) && valid(value)) return value;
+        result.AddError($"{rule}, not '{text}'.");
+        return null;
+    }
+
+    private static RootCommand Build(AppEnvironment environment)
+    {
+        var scene = new Option<string?>("--scene")
+        {
+            Description = "The scene to start: a build index or a scene name (default: build index 0, the boot scene).",
+            HelpName = "NAME|INDEX",
+        };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, with a fixed frame time and no player input." };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = $"Headless: how many frames to run (default: until the game quits, at most {DefaultHeadlessFrames}).",
+            HelpName = "N",
+            CustomParser = r => Parsed<int>(r, (string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n),
+                                            _ => true, "--frames takes a whole number, 0 or more"),
+        };
+        var frameTime = new Option<double>("--frame-time")
+        {
+            Description = "Headless: the game time of one frame, in seconds.",
+            HelpName = "SECONDS",
+            DefaultValueFactory = _ => 1.0 / 60.0,
+            CustomParser = r => Parsed<double>(r, (string text, out double v) => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v),
+                                       v => double.IsFinite(v) && v > 0, "--frame-time takes a positive number of seconds") ?? 0,
+        };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = $"The folder for preferences and the game log (default: ${DataFolders.DataVariable}, else the user's data folder).",
+            HelpName = "DIR",
+        };
+        var listScenes = new Option<bool>("--list-scenes") { Description = "List the build's scenes with their indices, then the other scene files." };
+        var validate = new Option<bool>("--validate") { Description = "Load every scene and template file without running them; print every error found." };
+
+        var root = new RootCommand("Cargo Drift: a casual driving game.")
+        {
+            scene, headless, frames, frameTime, dataDir, listScenes, validate,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(listScenes) && r.GetValue(validate)) r.AddError("--list-scenes and --validate cannot be combined.");
+        });
+        root.SetAction(parsed =>
+        {
+            var options = new RunOptions(
+                parsed.GetValue(scene), parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(frameTime),
+                parsed.GetValue(dataDir), parsed.GetValue(listScenes), parsed.GetValue(validate));
+            if (options.ListScenes) return SceneListing.Run(environment);
+            if (options.Validate) return ContentValidation.Run(environment);
+            return options.Headless ? HeadlessRun.Run(options, environment) : DesktopRun.Run(options, environment);
+        });
+        return root;
+    }
+}

@@ -1,0 +1,16 @@
+using CargoDrift.Engine.SceneFiles;
+
+namespace CargoDrift.App;
+
+/// <summary>--validate: every error of the content folder's scene and template files, then a summary line.</summary>
+public static class ContentValidation
+{
+    public static int Run(AppEnvironment environment)
+    {
+        ComponentAssemblies.LoadAll();
+        var report = SceneFileValidator.Validate(DataFolders.Content(environment));
+        foreach (var error in report.Errors) environment.Error.WriteLine($"error: {error}");
+        environment.Out.WriteLine(report.Summary);
+        return report.Ok ? ExitCodes.Ok : ExitCodes.LoadErrors;
+    }
+}

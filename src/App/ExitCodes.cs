@@ -1,0 +1,13 @@
+namespace CargoDrift.App;
+
+/// <summary>The process exit codes.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+
+    /// <summary>A scene or template file failed to load, or validation found errors.</summary>
+    public const int LoadErrors = 1;
+
+    /// <summary>The command line was wrong (unknown option, bad value, unknown scene).</summary>
+    public const int BadArguments = 2;
+}

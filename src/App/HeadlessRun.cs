@@ -1,0 +1,107 @@
+using System.Globalization;
+using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Hosting;
+using CargoDrift.Engine.SceneFiles;
+
+namespace CargoDrift.App;
+
+/// <summary>--headless: the game without a window, a fixed frame time per frame, for a number of frames.</summary>
+public static class HeadlessRun
+{
+    public static int Run(RunOptions options, AppEnvironment environment)
+    {
+        var content = DataFolders.Content(environment);
+        if (!Directory.Exists(content))
+        {
+            environment.Error.WriteLine($"error: there is no content folder at {content} (set {DataFolders.ContentVariable} to use another).");
+            return ExitCodes.LoadErrors;
+        }
+        var dataFolder = DataFolders.Data(options.DataDir, environment);
+        GameLog log;
+        try
+        {
+            log = GameLog.Open(dataFolder, environment.Error);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            environment.Error.WriteLine($"error: cannot use the data folder {dataFolder}: {failure.Message}");
+            return ExitCodes.BadArguments;
+        }
+
+        using (log)
+        {
+            ComponentAssemblies.LoadAll();
+            GameEngine engine;
+            try
+            {
+                engine = new GameEngine(new EngineOptions { ContentFolder = content, DataFolder = dataFolder, LogWriter = log.Writer });
+            }
+            catch (InvalidDataException bad)
+            {
+                environment.Error.WriteLine($"error: {bad.Message}");
+                return ExitCodes.LoadErrors;
+            }
+            log.Attach(engine.Log);
+            return Play(engine, options, environment);
+        }
+    }
+
+    private static int Play(GameEngine engine, RunOptions options, AppEnvironment environment)
+    {
+        if (PickScene(engine, options.Scene, out var scene) is { } problem)
+        {
+            environment.Error.WriteLine($"error: {problem.Message}");
+            return problem.ExitCode;
+        }
+
+        var host = new HeadlessHost(engine, options.FrameTime);
+        var limit = options.Frames ?? CommandLine.DefaultHeadlessFrames;
+        var ran = 0;
+        engine.Log.Info($"Headless run of scene '{scene}': at most {limit} frames of {options.FrameTime.ToString(CultureInfo.InvariantCulture)} s; content {engine.ContentFolder}.");
+        try
+        {
+            engine.Scenes.LoadSceneNow(scene);
+            for (; ran < limit && !engine.QuitRequested; ran++) host.Step();
+        }
+        catch (Exception failure) when (failure is SceneFileException or SceneNotFoundException)
+        {
+            // Logged, so the game log holds it too; the log echoes errors to the console.
+            engine.Log.Error(failure.Message);
+            return ExitCodes.LoadErrors;
+        }
+        finally
+        {
+            engine.Shutdown();
+        }
+
+        var seconds = (ran * options.FrameTime).ToString("0.###", CultureInfo.InvariantCulture);
+        var ending = engine.QuitRequested ? "; the game quit" : "";
+        environment.Out.WriteLine($"Ran {ran} frames from scene '{scene}' ({seconds} s of game time{ending}).");
+        return ExitCodes.Ok;
+    }
+
+    private sealed record Problem(string Message, int ExitCode);
+
+    private static Problem? PickScene(GameEngine engine, string? option, out string scene)
+    {
+        scene = "";
+        var build = engine.Scenes.BuildScenes;
+        if (option is null)
+        {
+            if (build.Count == 0) return new Problem($"content/{BuildList.FileName} lists no scenes.", ExitCodes.LoadErrors);
+            scene = build[0];
+            return null;
+        }
+        if (int.TryParse(option, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+        {
+            if (index >= build.Count)
+                return new Problem($"--scene {index}: the build has {build.Count} scenes (indices 0 to {build.Count - 1}).", ExitCodes.BadArguments);
+            scene = build[index];
+            return null;
+        }
+        if (!engine.Scenes.Exists(option))
+            return new Problem($"--scene {option}: there is no such scene (see --list-scenes).", ExitCodes.BadArguments);
+        scene = option;
+        return null;
+    }
+}

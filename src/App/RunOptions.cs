@@ -1,0 +1,11 @@
+namespace CargoDrift.App;
+
+/// <summary>The parsed command line.</summary>
+public sealed record RunOptions(
+    string? Scene,
+    bool Headless,
+    int? Frames,
+    double FrameTime,
+    string? DataDir,
+    bool ListScenes,
+    bool Validate);

@@ -1,0 +1,6 @@
+namespace CargoDrift.Engine.Tests.SceneFiles.Fixtures;
+
+public interface ISfPing
+{
+    void Ping();
+}

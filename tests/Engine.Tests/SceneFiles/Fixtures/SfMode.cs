@@ -1,0 +1,7 @@
+namespace CargoDrift.Engine.Tests.SceneFiles.Fixtures;
+
+public enum SfMode
+{
+    Arcade,
+    Realistic,
+}
