@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
         SyncIn(fixedDelta);
         SimulateWheels(fixedDelta);
         _world.Gravity = Gravity.ToJitter();
-        _world.Step(fixedDelta, false);
+        _world.Step(fixedDelta, MultiThreaded);
         SyncOut(fixedDelta);
         DetectTriggers();
     }
@@ -155,6 +155,7 @@ public sealed partial class PhysicsWorld
         {
             if (rb.Wheels.Count == 0 || rb.IsKinematic) continue;
             foreach (var wheel in rb.Wheels) wheel.Simulate(this, rb, rb.Wheels.Count, dt);
+            foreach (var wheel in rb.Wheels) wheel.ApplyPush(this, rb, dt);
         }
     }
 
@@ -167,9 +168,11 @@ public sealed partial class PhysicsWorld
             if (!body.IsActive) continue;
             if (!rb.IsKinematic)
             {
-                // The documented drag rule: v × 1 / (1 + drag × dt) after every step.
-                if (rb.Drag > 0f) body.Velocity *= 1f / (1f + rb.Drag * dt);
-                if (rb.AngularDrag > 0f) body.AngularVelocity *= 1f / (1f + rb.AngularDrag * dt);
+                // The documented drag rule: v × 1 / (1 + drag × dt) after every step. Written to the raw
+                // data because the velocity setters count as a disturbance and would keep the body awake.
+                ref var data = ref body.Data;
+                if (rb.Drag > 0f) data.Velocity *= 1f / (1f + rb.Drag * dt);
+                if (rb.AngularDrag > 0f) data.AngularVelocity *= 1f / (1f + rb.AngularDrag * dt);
             }
             var rotation = body.Orientation.ToNumerics();
             var position = body.Position.ToNumerics() - Vector3.Transform(rb.AppliedCenterOfMass, rotation);

@@ -22,6 +22,8 @@ public sealed class WheelCollider : Collider
     private float _travel;
     private float _rpm;
     private float _spinDegrees;
+    private Vector3 _pendingForce;
+    private Vector3 _pendingPoint;
 
     public float Radius { get; set; } = 0.5f;
 
@@ -88,9 +90,13 @@ public sealed class WheelCollider : Collider
 
     internal override float Volume(Vector3 scale) => 0f;
 
-    /// <summary>One physics step of the wheel: cast, then push the body. Runs before the library's step.</summary>
+    /// <summary>
+    /// One physics step of the wheel, before the library's step: cast and work out the push. Every
+    /// wheel of a body reads the same state, so <see cref="ApplyPush"/> follows once all are done.
+    /// </summary>
     internal void Simulate(PhysicsWorld world, Rigidbody body, int wheelCount, float dt)
     {
+        _pendingForce = Vector3.Zero;
         var bodyRotation = body.Transform.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, bodyRotation);
         var mount = MountPoint;
@@ -130,12 +136,18 @@ public sealed class WheelCollider : Collider
         var longitudinal = ClampMagnitude(drive + brake, ForwardFriction * suspension);
         var lateral = ClampMagnitude(-sliding * share / dt, SidewaysFriction * suspension);
 
-        var force = up * suspension + forward * longitudinal + side * lateral;
-        world.ApplyImpulse(body, force * dt, centre);
+        _pendingForce = up * suspension + forward * longitudinal + side * lateral;
+        _pendingPoint = centre;
 
         _rpm = rolling / radius * 60f / (2f * MathF.PI);
         _spinDegrees = Core.Rotation.Wrap360(_spinDegrees + _rpm * 6f * dt);
         _hit = new WheelHit(ground.Point, normal, suspension, ground.Collider);
+    }
+
+    internal void ApplyPush(PhysicsWorld world, Rigidbody body, float dt)
+    {
+        if (_pendingForce != Vector3.Zero) world.ApplyImpulse(body, _pendingForce * dt, _pendingPoint);
+        _pendingForce = Vector3.Zero;
     }
 
     private void SpinInAir(float radius, float dt)

@@ -93,7 +93,7 @@ public sealed class Texture2D
         texture.Fill((x, y) =>
         {
             // Speckle keeps large asphalt areas from looking like flat plastic.
-            var grain = (((x * 73856093) ^ (y * 19349663)) & 15) / 255f;
+            var grain = ((uint)((x * 73856093) ^ (y * 19349663)) * 2654435761u >> 28) / 255f;
             var ground = new Color(asphalt.R + grain, asphalt.G + grain, asphalt.B + grain, 1f);
             if (Math.Abs(x - edge) < lineWidth || Math.Abs(x - (width - 1 - edge)) < lineWidth) return line;
             for (var lane = 1; lane < lanes; lane++)

@@ -4,16 +4,11 @@ namespace CargoDrift.Framework.Persistence;
 /// Reads a little-endian signed 32-bit value. Unlike the other readers it reads without asking first,
 /// so a file cut inside the int values fails the load with an end-of-data error.
 /// </summary>
-public sealed class IntReader : IByteReader<int>
+public sealed class IntReader(BinaryReader reader) : FixedSizeReader<int>(reader, sizeof(int))
 {
-    private readonly BinaryReader _reader;
-
-    /// <summary>Reads from the shared byte reader.</summary>
-    public IntReader(BinaryReader reader) => _reader = reader;
+    /// <inheritdoc/>
+    public override int Read() => ReadValue();
 
     /// <inheritdoc/>
-    public int Read() => _reader.ReadInt32();
-
-    /// <inheritdoc/>
-    public bool IsAbleToRead() => _reader.HasRemaining(4);
+    protected override int ReadValue() => _reader.ReadInt32();
 }

@@ -49,27 +49,14 @@ public sealed class SavableThread : IDisposable
         using var reader = new BinaryReader(stream, Encoding.UTF8);
         var ids = new UShortReader(reader);
 
-        dataSource.CountInts = ids.Read();
-        dataSource.Ints = SavableAPIUtils.Create(dataSource.CountInts, new IntReader(reader));
-        dataSource.IntIds = SavableAPIUtils.Create(dataSource.CountInts, ids);
-        dataSource.CountUInts = ids.Read();
-        dataSource.UInts = SavableAPIUtils.Create(dataSource.CountUInts, new UIntReader(reader));
-        dataSource.UIntIds = SavableAPIUtils.Create(dataSource.CountUInts, ids);
-        dataSource.CountLong = ids.Read();
-        dataSource.Longs = SavableAPIUtils.Create(dataSource.CountLong, new LongReader(reader));
-        dataSource.LongIds = SavableAPIUtils.Create(dataSource.CountLong, ids);
-        dataSource.CountULong = ids.Read();
-        dataSource.ULongs = SavableAPIUtils.Create(dataSource.CountULong, new ULongReader(reader));
-        dataSource.ULongIds = SavableAPIUtils.Create(dataSource.CountULong, ids);
-        dataSource.CountFloat = ids.Read();
-        dataSource.Floats = SavableAPIUtils.Create(dataSource.CountFloat, new FloatReader(reader));
-        dataSource.FloatIds = SavableAPIUtils.Create(dataSource.CountFloat, ids);
-        dataSource.CountDouble = ids.Read();
-        dataSource.Doubles = SavableAPIUtils.Create(dataSource.CountDouble, new DoubleReader(reader));
-        dataSource.DoubleIds = SavableAPIUtils.Create(dataSource.CountDouble, ids);
-        dataSource.CountString = ids.Read();
-        dataSource.Strings = SavableAPIUtils.Create(dataSource.CountString, new StringReader(reader));
-        dataSource.StringIds = SavableAPIUtils.Create(dataSource.CountString, ids);
+        // Every read advances the one shared position: count, values, then ids, section after section.
+        ReadSection(ids, new IntReader(reader), out dataSource.CountInts, out dataSource.Ints, out dataSource.IntIds);
+        ReadSection(ids, new UIntReader(reader), out dataSource.CountUInts, out dataSource.UInts, out dataSource.UIntIds);
+        ReadSection(ids, new LongReader(reader), out dataSource.CountLong, out dataSource.Longs, out dataSource.LongIds);
+        ReadSection(ids, new ULongReader(reader), out dataSource.CountULong, out dataSource.ULongs, out dataSource.ULongIds);
+        ReadSection(ids, new FloatReader(reader), out dataSource.CountFloat, out dataSource.Floats, out dataSource.FloatIds);
+        ReadSection(ids, new DoubleReader(reader), out dataSource.CountDouble, out dataSource.Doubles, out dataSource.DoubleIds);
+        ReadSection(ids, new StringReader(reader), out dataSource.CountString, out dataSource.Strings, out dataSource.StringIds);
         return dataSource;
     }
 
@@ -125,36 +112,18 @@ public sealed class SavableThread : IDisposable
         var bytes = new byte[PaddedSize(contentSize)];
         var span = bytes.AsSpan();
         var at = 0;
-
-        at = WriteCount(span, at, record.CountInts);
-        for (var i = 0; i < record.CountInts; i++, at += sizeof(int))
-            BinaryPrimitives.WriteInt32LittleEndian(span[at..], record.Ints[i]);
-        at = WriteIds(span, at, record.CountInts, record.IntIds);
-
-        at = WriteCount(span, at, record.CountUInts);
-        for (var i = 0; i < record.CountUInts; i++, at += sizeof(uint))
-            BinaryPrimitives.WriteUInt32LittleEndian(span[at..], record.UInts[i]);
-        at = WriteIds(span, at, record.CountUInts, record.UIntIds);
-
-        at = WriteCount(span, at, record.CountLong);
-        for (var i = 0; i < record.CountLong; i++, at += sizeof(long))
-            BinaryPrimitives.WriteInt64LittleEndian(span[at..], record.Longs[i]);
-        at = WriteIds(span, at, record.CountLong, record.LongIds);
-
-        at = WriteCount(span, at, record.CountULong);
-        for (var i = 0; i < record.CountULong; i++, at += sizeof(ulong))
-            BinaryPrimitives.WriteUInt64LittleEndian(span[at..], record.ULongs[i]);
-        at = WriteIds(span, at, record.CountULong, record.ULongIds);
-
-        at = WriteCount(span, at, record.CountFloat);
-        for (var i = 0; i < record.CountFloat; i++, at += sizeof(float))
-            BinaryPrimitives.WriteSingleLittleEndian(span[at..], record.Floats[i]);
-        at = WriteIds(span, at, record.CountFloat, record.FloatIds);
-
-        at = WriteCount(span, at, record.CountDouble);
-        for (var i = 0; i < record.CountDouble; i++, at += sizeof(double))
-            BinaryPrimitives.WriteDoubleLittleEndian(span[at..], record.Doubles[i]);
-        at = WriteIds(span, at, record.CountDouble, record.DoubleIds);
+        at = WriteSection(span, at, record.CountInts, record.Ints, record.IntIds, sizeof(int),
+            static (target, value) => BinaryPrimitives.WriteInt32LittleEndian(target, value));
+        at = WriteSection(span, at, record.CountUInts, record.UInts, record.UIntIds, sizeof(uint),
+            static (target, value) => BinaryPrimitives.WriteUInt32LittleEndian(target, value));
+        at = WriteSection(span, at, record.CountLong, record.Longs, record.LongIds, sizeof(long),
+            static (target, value) => BinaryPrimitives.WriteInt64LittleEndian(target, value));
+        at = WriteSection(span, at, record.CountULong, record.ULongs, record.ULongIds, sizeof(ulong),
+            static (target, value) => BinaryPrimitives.WriteUInt64LittleEndian(target, value));
+        at = WriteSection(span, at, record.CountFloat, record.Floats, record.FloatIds, sizeof(float),
+            static (target, value) => BinaryPrimitives.WriteSingleLittleEndian(target, value));
+        at = WriteSection(span, at, record.CountDouble, record.Doubles, record.DoubleIds, sizeof(double),
+            static (target, value) => BinaryPrimitives.WriteDoubleLittleEndian(target, value));
 
         at = WriteCount(span, at, record.CountString);
         for (var i = 0; i < record.CountString; i++)
@@ -214,6 +183,26 @@ public sealed class SavableThread : IDisposable
     {
         var record = _container.DataSource;
         _file.WriteBytes(_context.SourceFilePath, Encode(record));
+    }
+
+    private static void ReadSection<T>(UShortReader ids, IByteReader<T> values, out ushort count, out T[] valueArray,
+        out ushort[] idArray)
+    {
+        count = ids.Read();
+        valueArray = SavableAPIUtils.Create(count, values);
+        idArray = SavableAPIUtils.Create(count, ids);
+    }
+
+    private delegate void ValueWriter<in T>(Span<byte> target, T value);
+
+    /// <summary>Count, then the first <paramref name="count"/> values, then as many ids.</summary>
+    private static int WriteSection<T>(Span<byte> span, int at, ushort count, T[] values, ushort[] ids, int valueSize,
+        ValueWriter<T> write)
+    {
+        at = WriteCount(span, at, count);
+        for (var i = 0; i < count; i++, at += valueSize)
+            write(span[at..], values[i]);
+        return WriteIds(span, at, count, ids);
     }
 
     private static int WriteCount(Span<byte> span, int at, ushort count)

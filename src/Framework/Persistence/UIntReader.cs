@@ -1,16 +1,8 @@
 namespace CargoDrift.Framework.Persistence;
 
 /// <summary>Reads a little-endian unsigned 32-bit value; 0 when the data ends first.</summary>
-public sealed class UIntReader : IByteReader<uint>
+public sealed class UIntReader(BinaryReader reader) : FixedSizeReader<uint>(reader, 4)
 {
-    private readonly BinaryReader _reader;
-
-    /// <summary>Reads from the shared byte reader.</summary>
-    public UIntReader(BinaryReader reader) => _reader = reader;
-
     /// <inheritdoc/>
-    public uint Read() => IsAbleToRead() ? _reader.ReadUInt32() : 0;
-
-    /// <inheritdoc/>
-    public bool IsAbleToRead() => _reader.HasRemaining(4);
+    protected override uint ReadValue() => _reader.ReadUInt32();
 }

@@ -127,6 +127,20 @@ public class SavableThreadTests
         Assert.Single(_file.Attempts);
     }
 
+    [Fact]
+    public void Dispose_warns_when_the_last_edits_cannot_be_written()
+    {
+        using var engine = new TestEngine();
+        _file.FailNext(int.MaxValue);
+        var store = NewStore();
+        store.SaveInt(1, 1);
+
+        store.Dispose();
+
+        var warning = Assert.Single(engine.Log.OfLevel(LogLevel.Warning)).Message;
+        Assert.Contains(Path, warning);
+    }
+
     /// <summary>A container that reports one edit and an empty record.</summary>
     private sealed class CountingContainer : ISavableContainer
     {
