@@ -11,17 +11,26 @@ public sealed class SdkSettings
 
     private const string AttributionTokenKey = "attributionAppToken";
 
+    private const string PrivacyPolicyUrlKey = "privacyPolicyUrl";
+
     private static readonly JsonDocumentOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
 
-    /// <summary>Values for a build that sets nothing: no attribution token.</summary>
-    public SdkSettings(string attributionAppToken = "") => AttributionAppToken = attributionAppToken;
+    /// <summary>Values for a build that sets nothing: no attribution token, no privacy-policy address.</summary>
+    public SdkSettings(string attributionAppToken = "", string privacyPolicyUrl = "")
+    {
+        AttributionAppToken = attributionAppToken;
+        PrivacyPolicyUrl = privacyPolicyUrl;
+    }
 
     /// <summary>The attribution SDK's app token; empty means the SDK is not started.</summary>
     public string AttributionAppToken { get; }
+
+    /// <summary>The privacy-policy address the settings panel opens; empty when the build sets none.</summary>
+    public string PrivacyPolicyUrl { get; }
 
     /// <summary>
     /// Reads the settings of <paramref name="contentFolder"/>. A missing folder or file gives the
@@ -37,8 +46,8 @@ public sealed class SdkSettings
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllText(path), Options);
-            var token = document.RootElement.TryGetProperty(AttributionTokenKey, out var value) ? value.GetString() : null;
-            return new SdkSettings(token ?? "");
+            var root = document.RootElement;
+            return new SdkSettings(TextOf(root, AttributionTokenKey), TextOf(root, PrivacyPolicyUrlKey));
         }
         catch (Exception failure) when (failure is JsonException or InvalidOperationException or IOException)
         {
@@ -46,4 +55,7 @@ public sealed class SdkSettings
             return new SdkSettings();
         }
     }
+
+    private static string TextOf(JsonElement root, string key) =>
+        root.TryGetProperty(key, out var value) ? value.GetString() ?? "" : "";
 }
