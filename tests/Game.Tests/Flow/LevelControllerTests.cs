@@ -262,7 +262,7 @@ public class LevelControllerTests
         var level = Load(test, scene =>
         {
             foreach (var m in new[] { 2, 3, 5 }) walls.Add(VehicleScene.AddObstacle(scene, ObstacleState.Medium, new Vector3(100f, 0f, 0f), m));
-            var texture = SpriteTexture.FromPixels("badges", 1, 1, new byte[4]);
+            var texture = new CargoDrift.Engine.Rendering.Texture2D(1, 1) { Name = "badges" };
             badges = Enumerable.Range(1, 5).Select(i => new CargoDrift.Engine.UI.Sprite(texture, name: $"x{i}")).ToArray();
             var obj = scene.CreateObject("Badge");
             badge = obj.AddComponent<Image>();
