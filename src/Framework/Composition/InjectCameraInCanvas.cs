@@ -1,5 +1,3 @@
-using System.Numerics;
-using CargoDrift.Engine.Rendering;
 using CargoDrift.Engine.UI;
 
 namespace CargoDrift.Framework.Composition;
@@ -14,19 +12,5 @@ public sealed class InjectCameraInCanvas : InjectedMono
     [Get] private Canvas _canvas = null!;
 
     /// <summary>Sets the canvas's world camera to the handler's camera.</summary>
-    protected internal override void OnSyncStart() =>
-        _canvas.WorldCamera = _cameraHandler.Camera is { } camera ? new CanvasCamera(camera) : null;
-
-    // The UI sees cameras only through its own small interface.
-    private sealed class CanvasCamera(Camera camera) : ICanvasCamera
-    {
-        public void ScreenPointToRay(Vector2 screenPoint, out Vector3 origin, out Vector3 direction)
-        {
-            var ray = camera.ScreenPointToRay(screenPoint);
-            origin = ray.Origin;
-            direction = ray.Direction;
-        }
-
-        public Vector3 WorldToScreenPoint(Vector3 world) => camera.WorldToScreenPoint(world);
-    }
+    protected internal override void OnSyncStart() => _canvas.WorldCamera = _cameraHandler.Camera;
 }

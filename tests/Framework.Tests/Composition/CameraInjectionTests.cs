@@ -32,11 +32,7 @@ public class CameraInjectionTests
         t.Step();
 
         Assert.Same(camera, t.Scene.FindFirst<CameraHandler>()!.Camera);
-        var worldCamera = Assert.IsAssignableFrom<ICanvasCamera>(canvas.WorldCamera);
-        var point = new Vector3(1f, 2f, 3f);
-        Assert.Equal(camera!.WorldToScreenPoint(point), worldCamera.WorldToScreenPoint(point));
-        worldCamera.ScreenPointToRay(new Vector2(200f, 300f), out var origin, out var direction);
-        Assert.Equal(camera.ScreenPointToRay(new Vector2(200f, 300f)), new Ray(origin, direction));
+        Assert.Same(camera, canvas.WorldCamera);
         Assert.Empty(t.Errors);
     }
 
@@ -45,27 +41,21 @@ public class CameraInjectionTests
     {
         using var t = new TestEngine();
         Canvas? canvas = null;
+        Camera? stale = null;
         t.LoadScene(scene =>
         {
             scene.AddSystem();
+            stale = scene.CreateObject("Other Camera").AddComponent<Camera>();
             scene.CreateObject("Handler").AddComponent<CameraHandler>();
             var ui = scene.CreateObject("UI");
             canvas = ui.AddComponent<Canvas>();
             ui.AddComponent<InjectCameraInCanvas>();
         });
-        canvas!.WorldCamera = new StubCamera();
+        canvas!.WorldCamera = stale;
 
         t.Step();
 
         Assert.Null(canvas.WorldCamera);
         Assert.Empty(t.Errors);
-    }
-
-    private sealed class StubCamera : ICanvasCamera
-    {
-        public void ScreenPointToRay(Vector2 screenPoint, out Vector3 origin, out Vector3 direction) =>
-            (origin, direction) = (Vector3.Zero, Vector3.UnitZ);
-
-        public Vector3 WorldToScreenPoint(Vector3 world) => world;
     }
 }
