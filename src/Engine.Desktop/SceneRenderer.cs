@@ -71,6 +71,8 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         DrawLabels(gui);
         if (CaptureTo is { } path)
         {
+            // The labels are still in the library's batch; the screen read must see them.
+            Rlgl.DrawRenderBatchActive();
             CaptureTo = null;
             Capture(path);
         }
