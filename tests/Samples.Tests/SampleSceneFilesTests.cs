@@ -1,0 +1,24 @@
+using CargoDrift.TestSupport;
+
+namespace CargoDrift.Samples.Tests;
+
+public class SampleSceneFilesTests
+{
+    [Theory]
+    [InlineData("samples/signals")]
+    [InlineData("samples/injection")]
+    [InlineData("samples/cameras")]
+    [InlineData("samples/pools")]
+    [InlineData("samples/money")]
+    public void Each_sample_scene_loads_and_runs_with_the_frame_time_display_and_no_errors(string name)
+    {
+        using var t = new TestEngine(contentFolder: TestEngine.RepositoryContent);
+        t.Engine.Scenes.LoadSceneNow(name);
+
+        t.Step(10);
+
+        Assert.NotNull(t.Scene.FindFirst<FPSDisplay>());
+        Assert.Contains(t.Engine.ImmediateGui.Labels, l => l.Text.EndsWith(" fps)"));
+        Assert.Empty(t.Errors);
+    }
+}
