@@ -1,9 +1,14 @@
+using CargoDrift.Framework.Composition;
+using CargoDrift.Game.Services;
 using CargoDrift.TestSupport;
 
 namespace CargoDrift.Samples.Tests;
 
 public class SampleSceneFilesTests
 {
+    // Scene files name classes by text; their assemblies must be loaded before the first scene is built.
+    public SampleSceneFilesTests() => _ = (typeof(MonoDI), typeof(MoneySystem));
+
     [Theory]
     [InlineData("samples/signals")]
     [InlineData("samples/injection")]
