@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using CargoDrift.Engine.Core;
+using Raylib_cs;
+
+namespace CargoDrift.Engine.Desktop;
+
+/// <summary>
+/// Runs the engine in a window in real time: portrait 9:16 at 80 % of the monitor's height unless a
+/// size is given or remembered, held to the engine's target frame rate. F11 and Alt+Enter toggle
+/// fullscreen; closing the window ends the loop, unloads the scene and saves preferences.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly DesktopOptions _options;
+    private readonly Stopwatch _clock = new();
+    private AudioPlayer? _audio;
+    private RaylibInput? _input;
+    private double _lastTime;
+    private int _targetFrameRate = -1;
+    private bool _open;
+    private bool _screenshotTaken;
+
+    public DesktopHost(GameEngine engine, DesktopOptions options)
+    {
+        Engine = engine;
+        _options = options;
+    }
+
+    public GameEngine Engine { get; }
+
+    /// <summary>The scene renderer, once the window is open.</summary>
+    public SceneRenderer? Renderer { get; private set; }
+
+    /// <summary>Drawn over the 3D scene each frame, before the labels (the UI toolkit adds its renderer here).</summary>
+    public List<IOverlayRenderer> Overlays { get; } = new();
+
+    /// <summary>Frames run since the window opened.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>The duration of the last frame in seconds, drawing and waiting included.</summary>
+    public double LastFrameSeconds { get; private set; }
+
+    /// <summary>Opens the window, the renderer, input and sound, then runs frames until closed; returns the exit code.</summary>
+    public int Run()
+    {
+        Open();
+        try
+        {
+            while (RunFrame())
+            {
+            }
+        }
+        finally
+        {
+            Close();
+        }
+        return _options.ScreenshotPath is null || _screenshotTaken ? 0 : 1;
+    }
+
+    public void Open()
+    {
+        if (_open) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var explicitSize = _options.WindowWidth is > 0 && _options.WindowHeight is > 0;
+        var remembered = explicitSize ? null : WindowSettings.Load(Engine.DataFolder);
+        var size = explicitSize ? new WindowSettings(_options.WindowWidth!.Value, _options.WindowHeight!.Value) : remembered;
+        Raylib.InitWindow(size?.Width ?? 360, size?.Height ?? 640, _options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (size is null)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var fitted = WindowSettings.ForMonitor(Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - fitted.Width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - fitted.Height) / 2));
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape belongs to the game, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var fontPath = Engine.ContentFolder is null ? null : Path.Combine(Engine.ContentFolder, "fonts", FontFileName);
+        Renderer = new SceneRenderer(fontPath, _options.ShadowMapSize) { Overlays = Overlays };
+        Engine.Renderer = Renderer;
+        _input = new RaylibInput(Engine.Input);
+        Engine.InputSource = _input;
+        _audio = new AudioPlayer(Engine.Log, _options.Audio);
+        _clock.Start();
+        _lastTime = 0;
+        _open = true;
+    }
+
+    /// <summary>The font shipped in content/fonts.</summary>
+    public const string FontFileName = "Comfortaa-Bold.ttf";
+
+    /// <summary>Runs one frame; false when the loop should end (window closed, game quit, screenshot or frame count done).</summary>
+    public bool RunFrame()
+    {
+        if (!_open) throw new InvalidOperationException("Open the host before running frames.");
+        if (Raylib.WindowShouldClose() || Engine.QuitRequested) return false;
+        HandleWindowKeys();
+        var target = _options.Uncapped ? 0 : Math.Max(0, Engine.Time.TargetFrameRate);
+        if (target != _targetFrameRate)
+        {
+            _targetFrameRate = target;
+            Raylib.SetTargetFPS(target);
+        }
+        var now = _clock.Elapsed.TotalSeconds;
+        // The first frame counts as one target-length frame rather than the start-up time.
+        var delta = FrameCount == 0 ? 1.0 / Math.Max(1, target == 0 ? 60 : target) : now - _lastTime;
+        _lastTime = now;
+
+        var frame = FrameCount + 1;
+        var capture = _options.ScreenshotPath is not null && frame >= Math.Max(1, _options.ScreenshotFrames);
+        if (capture) Renderer!.CaptureTo = _options.ScreenshotPath;
+        Engine.Tick(delta);
+        _audio!.Sync(Engine.Scenes.ActiveScene);
+        FrameCount = frame;
+        LastFrameSeconds = _clock.Elapsed.TotalSeconds - now;
+        if (capture)
+        {
+            _screenshotTaken = Renderer!.CaptureError is null;
+            if (_screenshotTaken) Engine.Log.Info($"Screenshot saved: {_options.ScreenshotPath}");
+            else Engine.Log.Error(Renderer.CaptureError!);
+            return false;
+        }
+        return _options.ScreenshotPath is not null || _options.ScreenshotFrames <= 0 || frame < _options.ScreenshotFrames;
+    }
+
+    /// <summary>Ends the engine (disable and destruction hooks, preferences saved), remembers the window size and closes the window.</summary>
+    public void Close()
+    {
+        if (!_open) return;
+        _open = false;
+        Engine.Shutdown();
+        var explicitSize = _options.WindowWidth is > 0 && _options.WindowHeight is > 0;
+        if (!explicitSize && Engine.DataFolder is not null && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
+        {
+            try
+            {
+                new WindowSettings(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Save(Engine.DataFolder);
+            }
+            catch (IOException e)
+            {
+                Engine.Log.Warning($"Could not remember the window size: {e.Message}");
+            }
+        }
+        _audio?.Dispose();
+        Engine.Renderer = null;
+        Renderer?.Dispose();
+        Renderer = null;
+        Raylib.CloseWindow();
+    }
+
+    private static void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+    }
+}

@@ -1,0 +1,38 @@
+namespace CargoDrift.Engine.Desktop;
+
+/// <summary>How the desktop host opens its window and when it stops.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; init; } = "Cargo Drift";
+
+    /// <summary>Window size in pixels; null uses the remembered size, else 9:16 at 80 % of the monitor's height.</summary>
+    public int? WindowWidth { get; init; }
+
+    public int? WindowHeight { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Saves a PNG of frame <see cref="ScreenshotFrames"/> here, then stops.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before the screenshot; with no screenshot, frames to run before stopping (0 runs until closed).</summary>
+    public int ScreenshotFrames { get; init; }
+
+    /// <summary>Frames are not held back to the target frame rate (frame-time measurements).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Opens the sound device.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Content folder for <see cref="DesktopRunner"/>; null uses the one next to the program.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>Data folder for <see cref="DesktopRunner"/>; null keeps preferences in memory.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The scene <see cref="DesktopRunner"/> loads first; null loads build index 0.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Side of the square shadow map in pixels.</summary>
+    public int ShadowMapSize { get; init; } = 2048;
+}

@@ -1,0 +1,25 @@
+namespace CargoDrift.Engine.Desktop;
+
+/// <summary>What the last frame drew.</summary>
+public sealed class RenderStats
+{
+    /// <summary>Mesh draw calls of the camera passes and the shadow pass.</summary>
+    public int DrawCalls { get; internal set; }
+
+    public int Triangles { get; internal set; }
+
+    public int ShadowDrawCalls { get; internal set; }
+
+    public int Particles { get; internal set; }
+
+    /// <summary>Static batches alive.</summary>
+    public int StaticBatches { get; internal set; }
+
+    internal void Reset()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        ShadowDrawCalls = 0;
+        Particles = 0;
+    }
+}

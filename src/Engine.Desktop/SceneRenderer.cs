@@ -1,0 +1,305 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Hosting;
+using CargoDrift.Engine.Rendering;
+using Raylib_cs;
+using Camera = CargoDrift.Engine.Rendering.Camera;
+using Material = CargoDrift.Engine.Rendering.Material;
+
+namespace CargoDrift.Engine.Desktop;
+
+/// <summary>
+/// Draws a scene in the window: for each camera in depth order the lit meshes (static ones merged),
+/// lamps, blended surfaces, particles, trails and 3D text; then the overlays (UI) and the
+/// immediate-mode labels. Matrices go to the drawing library transposed, as it uses column vectors.
+/// </summary>
+public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
+{
+    /// <summary>The drawing library's id of front faces for culling; the engine's faces are clockwise, the library's counter-clockwise.</summary>
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly GpuCache _gpu = new();
+    private readonly StaticBatcher _batcher = new();
+    private readonly List<DrawItem> _items = new();
+    private readonly List<DrawItem> _blended = new();
+    private readonly Shader _lit;
+    private readonly Raylib_cs.Material _litMaterial;
+    private readonly Dictionary<string, int> _litLocations = new();
+    private readonly Raylib_cs.Texture2D _white;
+
+    /// <summary>Creates the renderer; needs the open window's graphics context.</summary>
+    /// <param name="fontPath">The TTF for 3D text and labels; the library's own font when null or missing.</param>
+    public SceneRenderer(string? fontPath, int shadowMapSize = 2048)
+    {
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+        _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        CreateShadowMap(shadowMapSize);
+        CreateEffects(fontPath);
+    }
+
+    /// <summary>Drawn after the cameras and before the labels, in list order (the UI toolkit registers here).</summary>
+    public List<IOverlayRenderer> Overlays { get; set; } = new();
+
+    /// <summary>When set, the next frame is saved there as a PNG before it is shown; cleared after.</summary>
+    public string? CaptureTo { get; set; }
+
+    /// <summary>Set when the last capture failed.</summary>
+    public string? CaptureError { get; private set; }
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>The font of 3D text and labels.</summary>
+    public Font Font => _font;
+
+    public void Draw(Scene? scene, ImmediateGui gui)
+    {
+        Stats.Reset();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (scene is not null)
+        {
+            DrawScene(scene);
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            foreach (var overlay in Overlays) overlay.Draw(scene, width, height);
+        }
+        DrawLabels(gui);
+        if (CaptureTo is { } path)
+        {
+            CaptureTo = null;
+            Capture(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void Capture(string path)
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (directory is not null) Directory.CreateDirectory(directory);
+            var image = Raylib.LoadImageFromScreen();
+            var saved = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            CaptureError = saved ? null : $"Could not write the screenshot '{path}'.";
+        }
+        catch (IOException e)
+        {
+            CaptureError = $"Could not write the screenshot '{path}': {e.Message}";
+        }
+    }
+
+    private void DrawScene(Scene scene)
+    {
+        var renderers = scene.FindAll<MeshRenderer>();
+        if (_batcher.Prepare(scene, renderers)) _gpu.Clear();
+        Stats.StaticBatches = _batcher.Batches.Count;
+        CollectItems(renderers);
+
+        var cameras = Camera.InDrawingOrder(scene);
+        if (cameras.Count == 0) return;
+        var environment = scene.FindFirst<SceneEnvironment>() ?? DefaultEnvironment;
+        var sun = scene.FindAll<Light>().FirstOrDefault(l => l.IsActiveAndEnabled && l.Type == LightType.Directional);
+        var lamps = scene.FindAll<Light>().Where(l => l.IsActiveAndEnabled && l.Type != LightType.Directional).ToList();
+
+        var shadowed = sun is { Shadows: true } && sun.ShadowStrength > 0f;
+        var lightViewProjection = Matrix4x4.Identity;
+        if (shadowed) lightViewProjection = RenderShadowMap(cameras[0], sun!, environment);
+
+        var first = true;
+        foreach (var camera in cameras)
+        {
+            Clear(camera, first);
+            first = false;
+            DrawCamera(camera, environment, sun, lamps, shadowed ? lightViewProjection : null, scene);
+        }
+    }
+
+    private static readonly SceneEnvironment DefaultEnvironment = new();
+
+    private void CollectItems(List<MeshRenderer> renderers)
+    {
+        _items.Clear();
+        foreach (var batch in _batcher.Batches)
+        {
+            _items.Add(new DrawItem(batch.Gpu, Matrix4x4.Identity, batch.Key.Material, batch.Key.CastShadows, batch.Key.ReceiveShadows, batch.Bounds, batch.Key.Layer));
+        }
+        foreach (var r in renderers)
+        {
+            if (_batcher.IsBatched(r) || !r.IsActiveAndEnabled || r.Mesh is not { TriangleCount: > 0 } mesh || r.Material is not { } material) continue;
+            var world = r.Transform.LocalToWorld;
+            _items.Add(new DrawItem(_gpu.Mesh(mesh), world, material, r.CastShadows, r.ReceiveShadows, mesh.Bounds.Transformed(world), r.SceneObject.Layer));
+        }
+    }
+
+    private static void Clear(Camera camera, bool first)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.Sky:
+                Raylib.ClearBackground(camera.SkyBottomColor.ToRaylib());
+                Raylib.DrawRectangleGradientV(0, 0, width, height, camera.SkyTopColor.ToRaylib(), camera.SkyBottomColor.ToRaylib());
+                break;
+            case CameraClearMode.SolidColor:
+                Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+                break;
+            case CameraClearMode.DepthOnly when !first:
+                // Clearing honours the colour mask, so this clears depth only.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void DrawCamera(Camera camera, SceneEnvironment environment, Light? sun, List<Light> lamps, Matrix4x4? lightViewProjection, Scene scene)
+    {
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        var frustum = new Frustum(view * projection);
+        var eye = camera.Transform.Position;
+
+        Begin3D(view, projection);
+        SetFrameUniforms(camera, environment, sun, lamps, lightViewProjection);
+
+        _blended.Clear();
+        var opaque = new List<DrawItem>();
+        foreach (var item in _items)
+        {
+            if (!camera.SeesLayer(item.Layer) || !frustum.Intersects(item.Bounds)) continue;
+            if (item.Material.RenderQueue > RenderQueue.GeometryLast) _blended.Add(item);
+            else opaque.Add(item);
+        }
+        // Opaque by queue, then by material to keep state changes few; blended back to front.
+        opaque.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
+            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+            : RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material)));
+        _blended.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
+            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+            : Vector3.DistanceSquared(eye, b.Bounds.Center).CompareTo(Vector3.DistanceSquared(eye, a.Bounds.Center)));
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        foreach (var item in opaque) DrawItem(item);
+
+        DrawLamps(camera, lamps);
+        DrawTrails(scene, camera);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetCullFace(CullFront);
+        foreach (var item in _blended) DrawItem(item);
+        DrawParticles(scene, camera);
+        DrawTextMeshes(scene, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        End3D();
+    }
+
+    /// <summary>Enters 3D drawing with the engine's matrices in place of the library's camera.</summary>
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
+    private static void End3D() => Raylib.EndMode3D();
+
+    private void DrawItem(in DrawItem item)
+    {
+        var material = item.Material;
+        var texture = material.MainTexture is { } t ? _gpu.Texture(t) : _white;
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        var c = material.Color;
+        SetLit("albedo", new Vector4(c.R, c.G, c.B, material.RenderMode == RenderMode.Opaque ? 1f : c.A));
+        var e = material.IsEmissive ? material.EmissionColor : Core.Color.Black;
+        SetLit("emission", new Vector3(e.R, e.G, e.B));
+        SetLit("cutoff", material.RenderMode == RenderMode.Cutout ? material.Cutoff : -1f);
+        SetLit("textureTransform", new Vector4(material.MainTextureScale, material.MainTextureOffset.X, material.MainTextureOffset.Y));
+        SetLit("shadowStrength", item.ReceiveShadows ? _shadowStrength : 0f);
+        var world = Matrix4x4.Transpose(item.World);
+        foreach (var part in item.Gpu.Parts)
+        {
+            Raylib.DrawMesh(part, _litMaterial, world);
+            Stats.DrawCalls++;
+        }
+        Stats.Triangles += item.Gpu.TriangleCount;
+    }
+
+    private float _shadowStrength;
+
+    private void SetFrameUniforms(Camera camera, SceneEnvironment environment, Light? sun, List<Light> lamps, Matrix4x4? lightViewProjection)
+    {
+        var a = environment.AmbientColor;
+        SetLit("ambientColor", new Vector3(a.R, a.G, a.B));
+        var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
+        var light = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        SetLit("lightDirection", direction);
+        SetLit("lightColor", light);
+        SetLit("viewPosition", camera.Transform.Position);
+        var f = environment.FogColor;
+        SetLit("fogColor", new Vector3(f.R, f.G, f.B));
+        SetLit("fogRange", new Vector3(environment.FogStart, environment.FogEnd, environment.FogEnabled ? 1f : 0f));
+        _shadowStrength = lightViewProjection is null ? 0f : sun!.ShadowStrength;
+        Raylib.SetShaderValueMatrix(_lit, Location("lightViewProjection"), Matrix4x4.Transpose(lightViewProjection ?? Matrix4x4.Identity));
+        SetLit("shadowTexel", new Vector2(1f / _shadowSize));
+        SetLitInt("shadowMap", ShadowTextureSlot);
+        Rlgl.ActiveTextureSlot(ShadowTextureSlot);
+        Rlgl.EnableTexture(_shadowDepth);
+        Rlgl.ActiveTextureSlot(0);
+
+        var positions = new Vector4[Shaders.MaxLamps];
+        var colors = new Vector4[Shaders.MaxLamps];
+        var directions = new Vector4[Shaders.MaxLamps];
+        var eye = camera.Transform.Position;
+        var nearest = lamps.OrderBy(l => Vector3.DistanceSquared(l.Transform.Position, eye)).Take(Shaders.MaxLamps).ToList();
+        for (var i = 0; i < nearest.Count; i++)
+        {
+            var lamp = nearest[i];
+            positions[i] = new Vector4(lamp.Transform.Position, Math.Max(0.01f, lamp.Range));
+            colors[i] = new Vector4(lamp.Color.R, lamp.Color.G, lamp.Color.B, 1f) * lamp.Intensity;
+            // w: cosine of the half angle for spots, -2 marks a point light.
+            directions[i] = new Vector4(lamp.Transform.Forward, lamp.Type == LightType.Spot ? MathF.Cos(lamp.SpotAngle * 0.5f * Rotation.Deg2Rad) : -2f);
+        }
+        Raylib.SetShaderValueV(_lit, Location("lampPosition"), positions, ShaderUniformDataType.Vec4, Shaders.MaxLamps);
+        Raylib.SetShaderValueV(_lit, Location("lampColor"), colors, ShaderUniformDataType.Vec4, Shaders.MaxLamps);
+        Raylib.SetShaderValueV(_lit, Location("lampDirection"), directions, ShaderUniformDataType.Vec4, Shaders.MaxLamps);
+        SetLitInt("lampCount", nearest.Count);
+    }
+
+    private int Location(string name)
+    {
+        if (!_litLocations.TryGetValue(name, out var location)) _litLocations[name] = location = Raylib.GetShaderLocation(_lit, name);
+        return location;
+    }
+
+    private void SetLit(string name, float value) => Raylib.SetShaderValue(_lit, Location(name), value, ShaderUniformDataType.Float);
+
+    private void SetLit(string name, Vector2 value) => Raylib.SetShaderValue(_lit, Location(name), value, ShaderUniformDataType.Vec2);
+
+    private void SetLit(string name, Vector3 value) => Raylib.SetShaderValue(_lit, Location(name), value, ShaderUniformDataType.Vec3);
+
+    private void SetLit(string name, Vector4 value) => Raylib.SetShaderValue(_lit, Location(name), value, ShaderUniformDataType.Vec4);
+
+    private void SetLitInt(string name, int value) => Raylib.SetShaderValue(_lit, Location(name), value, ShaderUniformDataType.Int);
+
+    public void Dispose()
+    {
+        _batcher.Dispose();
+        _gpu.Dispose();
+        DisposeEffects();
+        DisposeShadowMap();
+        Raylib.UnloadShader(_lit);
+        Raylib.MemFree(_litMaterial.Maps);
+    }
+}

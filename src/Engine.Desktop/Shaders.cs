@@ -1,0 +1,115 @@
+namespace CargoDrift.Engine.Desktop;
+
+/// <summary>The GLSL 330 programs of the scene renderer.</summary>
+internal static class Shaders
+{
+    /// <summary>Most point and spot lights that light a surface at once; more only glow.</summary>
+    public const int MaxLamps = 4;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightViewProjection;
+        uniform vec4 textureTransform;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec2 uv;
+        out vec4 tint;
+        out vec4 lightSpace;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            uv = vertexTexCoord * textureTransform.xy + textureTransform.zw;
+            tint = vertexColor;
+            lightSpace = lightViewProjection * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec2 uv;
+        in vec4 tint;
+        in vec4 lightSpace;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 albedo;
+        uniform vec3 emission;
+        uniform float cutoff;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float shadowStrength;
+        uniform vec2 shadowTexel;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        uniform vec4 lampPosition[4];
+        uniform vec4 lampColor[4];
+        uniform vec4 lampDirection[4];
+        uniform int lampCount;
+        out vec4 finalColor;
+
+        float lit(float facing)
+        {
+            vec3 p = lightSpace.xyz / lightSpace.w * 0.5 + 0.5;
+            if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            // Steeper light needs more bias against self-shadowing; four taps soften the edge.
+            float bias = mix(0.0035, 0.0008, facing);
+            float sum = 0.0;
+            sum += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r);
+            sum += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r);
+            sum += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r);
+            sum += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r);
+            return 1.0 - shadowStrength * (1.0 - sum * 0.25);
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, uv) * albedo * tint;
+            if (base.a < cutoff) discard;
+            vec3 n = normalize(worldNormal);
+            float facing = max(dot(n, -lightDirection), 0.0);
+            vec3 light = ambientColor + lightColor * facing * (facing > 0.0 ? lit(facing) : 1.0);
+            for (int i = 0; i < lampCount; i++)
+            {
+                vec3 toLamp = lampPosition[i].xyz - worldPosition;
+                float distance = length(toLamp);
+                vec3 l = toLamp / max(distance, 0.0001);
+                float fade = clamp(1.0 - distance / lampPosition[i].w, 0.0, 1.0);
+                float cone = lampDirection[i].w > -1.5 ? smoothstep(lampDirection[i].w, lampDirection[i].w + 0.05, dot(-l, lampDirection[i].xyz)) : 1.0;
+                light += lampColor[i].rgb * max(dot(n, l), 0.0) * fade * fade * cone;
+            }
+            vec3 color = base.rgb * light + emission;
+            if (fogRange.z > 0.5)
+            {
+                float f = clamp((fogRange.y - length(viewPosition - worldPosition)) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                color = mix(fogColor, color, f);
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+}

@@ -1,0 +1,8 @@
+namespace CargoDrift.Engine.Audio;
+
+public enum AudioPlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

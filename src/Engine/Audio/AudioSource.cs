@@ -1,0 +1,98 @@
+using CargoDrift.Engine.Core;
+
+namespace CargoDrift.Engine.Audio;
+
+/// <summary>
+/// Plays a clip. The playback position advances here in real time times <see cref="Pitch"/>, so
+/// <see cref="IsPlaying"/> is the same with or without a sound device; a desktop host mirrors the state
+/// on its device.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    /// <summary>One-shots not yet taken by a host are dropped beyond this many (a host without sound never takes them).</summary>
+    private const int MaxQueuedOneShots = 16;
+
+    private readonly Queue<AudioOneShot> _oneShots = new();
+
+    public AudioClip? Clip { get; set; }
+
+    public bool Loop { get; set; }
+
+    /// <summary>Playback speed (and so pitch); 1 is as recorded.</summary>
+    public float Pitch { get; set; } = 1f;
+
+    /// <summary>0 silent, 1 full.</summary>
+    public float Volume { get; set; } = 1f;
+
+    public bool PlayOnStart { get; set; }
+
+    public bool Mute { get; set; }
+
+    public AudioPlayState State { get; private set; }
+
+    public bool IsPlaying => State == AudioPlayState.Playing;
+
+    /// <summary>Seconds into the clip.</summary>
+    public float PlaybackTime { get; private set; }
+
+    /// <summary>Grows with every <see cref="Play"/>, so a host notices restarts.</summary>
+    public int PlayCount { get; private set; }
+
+    /// <summary>Plays the clip from the start.</summary>
+    public void Play()
+    {
+        if (Clip is null) return;
+        State = AudioPlayState.Playing;
+        PlaybackTime = 0f;
+        PlayCount++;
+    }
+
+    public void Stop()
+    {
+        State = AudioPlayState.Stopped;
+        PlaybackTime = 0f;
+    }
+
+    public void Pause()
+    {
+        if (State == AudioPlayState.Playing) State = AudioPlayState.Paused;
+    }
+
+    public void UnPause()
+    {
+        if (State == AudioPlayState.Paused) State = AudioPlayState.Playing;
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once on top of the source's own clip.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        if (_oneShots.Count >= MaxQueuedOneShots) _oneShots.Dequeue();
+        _oneShots.Enqueue(new AudioOneShot(clip, volumeScale));
+    }
+
+    /// <summary>Hands the one-shots asked for since the last call to the host that plays them.</summary>
+    public void TakeOneShots(List<AudioOneShot> into)
+    {
+        while (_oneShots.Count > 0) into.Add(_oneShots.Dequeue());
+    }
+
+    protected internal override void OnStart()
+    {
+        if (PlayOnStart) Play();
+    }
+
+    protected internal override void OnUpdate() => Advance(Engine.Time.UnscaledDeltaTime);
+
+    /// <summary>Moves the playback position by <paramref name="seconds"/> of real time.</summary>
+    public void Advance(float seconds)
+    {
+        if (State != AudioPlayState.Playing || Clip is null) return;
+        PlaybackTime += seconds * Math.Max(0f, Pitch);
+        var length = Clip.Length;
+        if (PlaybackTime < length) return;
+        if (Loop && length > 0f) PlaybackTime %= length;
+        else Stop();
+    }
+
+    protected internal override void OnDisabled() => Stop();
+}

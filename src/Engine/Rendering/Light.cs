@@ -1,0 +1,25 @@
+using CargoDrift.Engine.Core;
+
+namespace CargoDrift.Engine.Rendering;
+
+/// <summary>A light source. Point and spot lights also show as glowing lamps.</summary>
+public sealed class Light : Behaviour
+{
+    public LightType Type { get; set; } = LightType.Directional;
+
+    public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
+
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>Reach of point and spot lights in world units.</summary>
+    public float Range { get; set; } = 10f;
+
+    /// <summary>Full opening angle of a spot light in degrees.</summary>
+    public float SpotAngle { get; set; } = 30f;
+
+    /// <summary>A directional light casts real-time shadows.</summary>
+    public bool Shadows { get; set; }
+
+    /// <summary>How dark full shadow is: 1 leaves only ambient light, 0 hides shadows.</summary>
+    public float ShadowStrength { get; set; } = 0.8f;
+}

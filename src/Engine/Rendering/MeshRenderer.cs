@@ -1,0 +1,40 @@
+using CargoDrift.Engine.Core;
+
+namespace CargoDrift.Engine.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's pose.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The materials; the first one draws the mesh.</summary>
+    public List<Material> SharedMaterials { get; set; } = new();
+
+    /// <summary>The first material (setting it replaces the first entry).</summary>
+    public Material? Material
+    {
+        get => SharedMaterials.Count > 0 ? SharedMaterials[0] : null;
+        set
+        {
+            if (value is null)
+            {
+                if (SharedMaterials.Count > 0) SharedMaterials.RemoveAt(0);
+            }
+            else if (SharedMaterials.Count > 0) SharedMaterials[0] = value;
+            else SharedMaterials.Add(value);
+        }
+    }
+
+    public bool CastShadows { get; set; } = true;
+
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>
+    /// The object never moves: hosts merge static meshes with the same material once when the scene is
+    /// first drawn. A static object that moves, changes or goes away later is drawn on its own from then on.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>The world-space box around the mesh, or null without a mesh.</summary>
+    public Bounds? WorldBounds => Mesh is null ? null : Mesh.Bounds.Transformed(Transform.LocalToWorld);
+}

@@ -1,0 +1,19 @@
+using CargoDrift.Engine.Core;
+
+namespace CargoDrift.Engine.Rendering;
+
+/// <summary>Text in the 3D world, drawn with the shipped font and turned to face the camera.</summary>
+public sealed class TextMesh : Behaviour
+{
+    public string Text { get; set; } = "";
+
+    /// <summary>Height of one line in world units (times the object's scale).</summary>
+    public float CharacterSize { get; set; } = 1f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Turns to the camera; otherwise the text lies in the object's xy plane, read from its -z side.</summary>
+    public bool FaceCamera { get; set; } = true;
+}
