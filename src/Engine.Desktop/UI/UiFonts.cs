@@ -1,0 +1,80 @@
+using Raylib_cs;
+
+namespace CargoDrift.Engine.Desktop.UI;
+
+/// <summary>
+/// The UI font at the pixel sizes texts are drawn at. Each size is rasterised from the TTF once, so
+/// text stays sharp at every window size; the least recently used sizes are dropped beyond a limit.
+/// Without a TTF in the content's fonts folder, the built-in bitmap font stands in.
+/// </summary>
+internal sealed class UiFonts : IDisposable
+{
+    private const int MaxLoadedSizes = 24;
+    private const int MeasureSize = 64;
+
+    // Printable ASCII and Latin-1, enough for money texts, level names and accented words.
+    private static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
+
+    private readonly string? _path;
+    private readonly Dictionary<int, (Font Font, long LastUse)> _sizes = new();
+    private long _uses;
+    private Font? _measureFont;
+
+    public UiFonts(string? contentFolder)
+    {
+        var folder = contentFolder is null ? null : Path.Combine(contentFolder, "fonts");
+        if (folder is not null && Directory.Exists(folder))
+            _path = Directory.GetFiles(folder, "*.ttf").Order(StringComparer.Ordinal).FirstOrDefault();
+        Measurer = Measure;
+    }
+
+    /// <summary>Width of a string at a font size, in the same units as the size.</summary>
+    public Func<string, int, float> Measurer { get; }
+
+    /// <summary>Extra pixels between glyphs: none for the TTF, the bitmap font's own gap otherwise.</summary>
+    public float Spacing(int pixelSize) => _path is null ? pixelSize / 10f : 0f;
+
+    public Font At(int pixelSize)
+    {
+        if (_path is null) return Raylib.GetFontDefault();
+        _uses++;
+        if (_sizes.TryGetValue(pixelSize, out var cached))
+        {
+            _sizes[pixelSize] = (cached.Font, _uses);
+            return cached.Font;
+        }
+        if (_sizes.Count >= MaxLoadedSizes) DropLeastRecent();
+        var font = Load(pixelSize);
+        _sizes[pixelSize] = (font, _uses);
+        return font;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (font, _) in _sizes.Values) Raylib.UnloadFont(font);
+        _sizes.Clear();
+        if (_measureFont is { } measure) Raylib.UnloadFont(measure);
+        _measureFont = null;
+    }
+
+    private float Measure(string text, int size)
+    {
+        if (_path is null) return Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, Spacing(size)).X;
+        _measureFont ??= Load(MeasureSize);
+        return Raylib.MeasureTextEx(_measureFont.Value, text, size, 0f).X;
+    }
+
+    private Font Load(int pixelSize)
+    {
+        var font = Raylib.LoadFontEx(_path!, pixelSize, Codepoints, Codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private void DropLeastRecent()
+    {
+        var oldest = _sizes.MinBy(pair => pair.Value.LastUse);
+        Raylib.UnloadFont(oldest.Value.Font);
+        _sizes.Remove(oldest.Key);
+    }
+}

@@ -1,0 +1,298 @@
+using System.Numerics;
+using CargoDrift.Engine.Core;
+using CargoDrift.Engine.UI;
+using Raylib_cs;
+using EngineColor = CargoDrift.Engine.Core.Color;
+using RayColor = Raylib_cs.Color;
+using Transform = CargoDrift.Engine.Core.Transform;
+using UiImage = CargoDrift.Engine.UI.Image;
+using UiText = CargoDrift.Engine.UI.Text;
+
+namespace CargoDrift.Engine.Desktop.UI;
+
+/// <summary>
+/// Draws a scene's canvases over the 3D picture: world-space canvases first, then screen-space ones
+/// by sorting order, each tree in hierarchy order (parents under children, earlier siblings under
+/// later ones). Call between the end of the 3D pass and the end of the frame's drawing, on the
+/// window's thread. Textures and fonts are loaded on first use and kept until <see cref="Dispose"/>.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly Dictionary<SpriteTexture, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly UiFonts _fonts;
+    private readonly List<(Canvas Canvas, int Group, int Index)> _canvases = new();
+    private int _screenHeight;
+
+    /// <param name="contentFolder">The game's content folder; the first TTF in its fonts folder is used for texts.</param>
+    public UiRenderer(string? contentFolder) => _fonts = new UiFonts(contentFolder);
+
+    /// <summary>Draws every active canvas of <paramref name="scene"/> onto a screen of the given size in pixels.</summary>
+    public void Draw(Scene scene, int screenWidth, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        _screenHeight = screenHeight;
+        CollectCanvases(scene);
+        if (_canvases.Count == 0) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        foreach (var (canvas, _, _) in _canvases)
+        {
+            var camera = canvas.IsScreenSpace ? null : canvas.WorldCamera;
+            if (!canvas.IsScreenSpace && camera is null) continue;
+            DrawTree(canvas.Transform, camera);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        foreach (var (texture, _) in _textures.Values) Raylib.UnloadTexture(texture);
+        _textures.Clear();
+        _fonts.Dispose();
+    }
+
+    private void CollectCanvases(Scene scene)
+    {
+        _canvases.Clear();
+        var index = 0;
+        foreach (var canvas in scene.FindAll<Canvas>())
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+                _canvases.Add((canvas, canvas.IsScreenSpace ? 1 : 0, index++));
+        // Bottom first; equal keys keep scene order, matching the event system's hit order.
+        _canvases.Sort(static (a, b) =>
+            a.Group != b.Group ? a.Group.CompareTo(b.Group)
+            : a.Canvas.SortingOrder != b.Canvas.SortingOrder ? a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder)
+            : a.Index.CompareTo(b.Index));
+    }
+
+    private void DrawTree(Transform node, ICanvasCamera? camera)
+    {
+        if (!node.SceneObject.ActiveInHierarchy) return;
+        foreach (var component in node.SceneObject.Components)
+        {
+            if (component is not Graphic { IsActiveAndEnabled: true } graphic || graphic.RectTransform is not { } rect) continue;
+            var toScreen = new ScreenMapping(rect.LocalToWorld, camera, _screenHeight);
+            if (camera is not null && !toScreen.InFrontOfCamera(rect.Rect)) continue;
+            if (graphic is UiImage image) DrawImage(image, rect.Rect, toScreen);
+            else if (graphic is UiText text) DrawText(text, rect.Rect, toScreen);
+        }
+        foreach (var child in node.Children) DrawTree(child, camera);
+    }
+
+    private void DrawImage(UiImage image, Rect rect, in ScreenMapping toScreen)
+    {
+        var color = ToRay(image.DrawColor);
+        if (color.A == 0) return;
+        var sprite = image.Sprite ?? UiSprites.White;
+        var texture = TextureOf(sprite.Texture);
+        switch (image.Type)
+        {
+            case ImageType.Sliced when sprite.HasBorder:
+                foreach (var patch in ImageGeometry.Sliced(rect, sprite)) DrawPatch(texture, sprite, patch, color, toScreen);
+                break;
+            case ImageType.Filled when image.FillMethod == FillMethod.Horizontal:
+                var band = ImageGeometry.Horizontal(ImageGeometry.DrawArea(image, rect), image.FillAmount, image.FillOrigin);
+                if (band.Position.Width > 0f) DrawPatch(texture, sprite, band, color, toScreen);
+                break;
+            case ImageType.Filled:
+                DrawRadial(texture, sprite, ImageGeometry.DrawArea(image, rect), image, color, toScreen);
+                break;
+            default:
+                DrawPatch(texture, sprite, new ImageGeometry.Patch(ImageGeometry.DrawArea(image, rect), new Rect(0f, 0f, 1f, 1f)), color, toScreen);
+                break;
+        }
+    }
+
+    private static void DrawPatch(Texture2D texture, Sprite sprite, ImageGeometry.Patch patch, RayColor color, in ScreenMapping toScreen)
+    {
+        var p = patch.Position;
+        var uv = patch.Uv;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(texture, sprite, new Vector2(p.XMin, p.YMax), new Vector2(uv.XMin, uv.YMax), toScreen);
+        Vertex(texture, sprite, new Vector2(p.XMin, p.YMin), new Vector2(uv.XMin, uv.YMin), toScreen);
+        Vertex(texture, sprite, new Vector2(p.XMax, p.YMin), new Vector2(uv.XMax, uv.YMin), toScreen);
+        Vertex(texture, sprite, new Vector2(p.XMax, p.YMax), new Vector2(uv.XMax, uv.YMax), toScreen);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DrawRadial(Texture2D texture, Sprite sprite, Rect area, UiImage image, RayColor color, in ScreenMapping toScreen)
+    {
+        var fan = ImageGeometry.Radial360(image.FillAmount, image.FillOrigin, image.FillClockwise);
+        if (fan.Count < 3) return;
+        // Triangles go into the quad batch with their last corner repeated: switching the batch to
+        // triangle mode would drop the bound texture.
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 1; i < fan.Count - 1; i++)
+        {
+            Vertex(texture, sprite, area.PointAt(fan[0]), fan[0], toScreen);
+            Vertex(texture, sprite, area.PointAt(fan[i]), fan[i], toScreen);
+            Vertex(texture, sprite, area.PointAt(fan[i + 1]), fan[i + 1], toScreen);
+            Vertex(texture, sprite, area.PointAt(fan[i + 1]), fan[i + 1], toScreen);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>One vertex: a local point of the element and its place in the sprite region (fractions, bottom-left origin).</summary>
+    private static void Vertex(Texture2D texture, Sprite sprite, Vector2 local, Vector2 uv, in ScreenMapping toScreen)
+    {
+        var region = sprite.Region;
+        // Texture rows run from the top, the region's fractions from its bottom.
+        Rlgl.TexCoord2f((region.X + uv.X * region.Width) / texture.Width, (region.Y + (1f - uv.Y) * region.Height) / texture.Height);
+        var screen = toScreen.Map(local);
+        Rlgl.Vertex2f(screen.X, screen.Y);
+    }
+
+    private void DrawText(UiText text, Rect rect, in ScreenMapping toScreen)
+    {
+        if (string.IsNullOrEmpty(text.Value)) return;
+        var color = ToRay(text.DrawColor);
+        if (color.A == 0) return;
+
+        var pixelsPerUnit = toScreen.PixelsPerUnit;
+        if (pixelsPerUnit <= 0f) return;
+        var measure = _fonts.Measurer;
+        var fontSize = text.BestFit
+            ? TextLayout.FitFontSize(text.Value, rect.Size, text.MinFontSize, text.MaxFontSize, text.LineSpacing, text.Wrap, measure)
+            : text.FontSize;
+        if (fontSize <= 0) return;
+        var lines = TextLayout.BreakLines(text.Value, rect.Width, text.Wrap, s => measure(s, fontSize));
+
+        // Loaded at the size it lands on screen, so glyphs are drawn one texel per pixel.
+        var pixelSize = Math.Max(1, (int)MathF.Round(fontSize * pixelsPerUnit));
+        var font = _fonts.At(pixelSize);
+        var lineHeight = fontSize * text.LineSpacing;
+        var blockHeight = lines.Count * lineHeight;
+        var (column, row) = ((int)text.Alignment % 3, (int)text.Alignment / 3);
+        var top = row switch
+        {
+            0 => rect.YMax,
+            1 => rect.Center.Y + blockHeight * 0.5f,
+            _ => rect.YMin + blockHeight,
+        };
+        var angle = toScreen.AngleDegrees;
+        var effectColor = ToRay(text.EffectColor with { A = text.EffectColor.A * text.DrawColor.A });
+
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0) continue;
+            var width = Raylib.MeasureTextEx(font, line, pixelSize, _fonts.Spacing(pixelSize)).X / pixelsPerUnit;
+            var left = column switch
+            {
+                0 => rect.XMin,
+                1 => rect.Center.X - width * 0.5f,
+                _ => rect.XMax - width,
+            };
+            // Lines sit centred in their line box when the spacing is more than one.
+            var origin = new Vector2(left, top - i * lineHeight - (lineHeight - fontSize) * 0.5f);
+            switch (text.Effect)
+            {
+                case TextEffect.Shadow:
+                    DrawLine(font, line, origin + text.EffectDistance, pixelSize, angle, effectColor, toScreen);
+                    break;
+                case TextEffect.Outline:
+                    var d = new Vector2(MathF.Abs(text.EffectDistance.X), MathF.Abs(text.EffectDistance.Y));
+                    for (var dx = -1; dx <= 1; dx++)
+                        for (var dy = -1; dy <= 1; dy++)
+                            if (dx != 0 || dy != 0) DrawLine(font, line, origin + new Vector2(dx * d.X, dy * d.Y), pixelSize, angle, effectColor, toScreen);
+                    break;
+            }
+            DrawLine(font, line, origin, pixelSize, angle, color, toScreen);
+        }
+    }
+
+    private void DrawLine(Font font, string line, Vector2 localTopLeft, int pixelSize, float angle, RayColor color, in ScreenMapping toScreen)
+    {
+        var screen = toScreen.Map(localTopLeft);
+        Raylib.DrawTextPro(font, line, screen, Vector2.Zero, angle, pixelSize, _fonts.Spacing(pixelSize), color);
+    }
+
+    private Texture2D TextureOf(SpriteTexture source)
+    {
+        if (_textures.TryGetValue(source, out var cached))
+        {
+            if (cached.Version == source.Version) return cached.Texture;
+            if (source.Pixels is { } changed)
+            {
+                Raylib.UpdateTexture(cached.Texture, changed);
+                Raylib.GenTextureMipmaps(ref cached.Texture);
+                _textures[source] = (cached.Texture, source.Version);
+                return cached.Texture;
+            }
+        }
+        Texture2D texture;
+        if (source.Pixels is { } pixels)
+        {
+            var blank = Raylib.GenImageColor(source.Width, source.Height, new RayColor(0, 0, 0, 0));
+            texture = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.UpdateTexture(texture, pixels);
+        }
+        else
+        {
+            texture = Raylib.LoadTexture(source.FilePath!);
+        }
+        // Icons are drawn smaller than their pictures on small windows: mipmaps keep their edges smooth.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _textures[source] = (texture, source.Version);
+        return texture;
+    }
+
+    private static RayColor ToRay(EngineColor c) => new(To8(c.R), To8(c.G), To8(c.B), To8(c.A));
+
+    private static byte To8(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    /// <summary>From an element's local units to window pixels (top-left origin, y down).</summary>
+    private readonly struct ScreenMapping
+    {
+        private readonly Matrix4x4 _toWorld;
+        private readonly ICanvasCamera? _camera;
+        private readonly float _screenHeight;
+
+        public ScreenMapping(Matrix4x4 toWorld, ICanvasCamera? camera, float screenHeight)
+        {
+            _toWorld = toWorld;
+            _camera = camera;
+            _screenHeight = screenHeight;
+        }
+
+        public Vector2 Map(Vector2 local)
+        {
+            var world = Vector3.Transform(new Vector3(local, 0f), _toWorld);
+            var screen = _camera is null ? world : _camera.WorldToScreenPoint(world);
+            return new Vector2(screen.X, _screenHeight - screen.Y);
+        }
+
+        /// <summary>True when every corner of <paramref name="rect"/> lies in front of the camera; projected corners behind it would fold over the screen.</summary>
+        public bool InFrontOfCamera(Rect rect)
+        {
+            if (_camera is null) return true;
+            foreach (var corner in new[] { rect.Min, rect.Max, new Vector2(rect.XMin, rect.YMax), new Vector2(rect.XMax, rect.YMin) })
+                if (_camera.WorldToScreenPoint(Vector3.Transform(new Vector3(corner, 0f), _toWorld)).Z <= 0f) return false;
+            return true;
+        }
+
+        /// <summary>Screen pixels per local unit along the element's vertical axis (the text's line height).</summary>
+        public float PixelsPerUnit => Vector2.Distance(Map(Vector2.Zero), Map(Vector2.UnitY));
+
+        /// <summary>The turn of the element's x axis on screen, in degrees clockwise.</summary>
+        public float AngleDegrees
+        {
+            get
+            {
+                var axis = Map(Vector2.UnitX) - Map(Vector2.Zero);
+                return MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI;
+            }
+        }
+    }
+}

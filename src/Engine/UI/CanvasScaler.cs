@@ -1,0 +1,30 @@
+using System.Numerics;
+using CargoDrift.Engine.Core;
+
+namespace CargoDrift.Engine.UI;
+
+/// <summary>
+/// Scales a screen-space canvas with the screen: the canvas is laid out for <see cref="ReferenceResolution"/>
+/// and grows or shrinks by a factor between the width ratio and the height ratio.
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    /// <summary>The screen size the canvas is designed for, in canvas units (portrait by default).</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
+
+    /// <summary>0 follows the width ratio, 1 the height ratio, values between blend them.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>
+    /// Screen pixels per canvas unit for a screen of the given size. The blend is taken between the
+    /// logarithms of the two ratios, so halving one side and doubling the other keeps the factor at 1.
+    /// </summary>
+    public float ScaleFactorFor(float screenWidth, float screenHeight)
+    {
+        if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screenWidth <= 0f || screenHeight <= 0f) return 1f;
+        var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        var logWidth = MathF.Log2(screenWidth / ReferenceResolution.X);
+        var logHeight = MathF.Log2(screenHeight / ReferenceResolution.Y);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+    }
+}

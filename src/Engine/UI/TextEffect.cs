@@ -1,0 +1,13 @@
+namespace CargoDrift.Engine.UI;
+
+/// <summary>A second copy of a text, drawn under it for legibility.</summary>
+public enum TextEffect
+{
+    None = 0,
+
+    /// <summary>One offset copy in the effect colour.</summary>
+    Shadow = 1,
+
+    /// <summary>Copies offset in the eight directions around the text.</summary>
+    Outline = 2,
+}
