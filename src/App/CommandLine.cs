@@ -63,12 +63,24 @@ public static class CommandLine
             Description = $"The folder for preferences and the game log (default: ${DataFolders.DataVariable}, else the user's data folder).",
             HelpName = "DIR",
         };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Window: save a PNG of frame --frames (default 60) to FILE, then exit.",
+            HelpName = "FILE",
+        };
+        var window = new Option<(int Width, int Height)?>("--window")
+        {
+            Description = "Window: the size in pixels (default: the remembered size, else 9:16 at 80 % of the screen height).",
+            HelpName = "WIDTHxHEIGHT",
+            CustomParser = r => Parsed<(int, int)>(r, TryParseSize, s => s.Item1 is >= 64 and <= 16384 && s.Item2 is >= 64 and <= 16384,
+                                                   "--window takes WIDTHxHEIGHT in pixels, each 64 to 16384, such as 720x1280"),
+        };
         var listScenes = new Option<bool>("--list-scenes") { Description = "List the build's scenes with their indices, then the other scene files." };
         var validate = new Option<bool>("--validate") { Description = "Load every scene and template file without running them; print every error found." };
 
         var root = new RootCommand("Cargo Drift: a casual driving game.")
         {
-            scene, headless, frames, frameTime, dataDir, listScenes, validate,
+            scene, headless, frames, frameTime, dataDir, screenshot, window, listScenes, validate,
         };
         root.Validators.Add(r =>
         {
@@ -78,11 +90,23 @@ public static class CommandLine
         {
             var options = new RunOptions(
                 parsed.GetValue(scene), parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(frameTime),
-                parsed.GetValue(dataDir), parsed.GetValue(listScenes), parsed.GetValue(validate));
+                parsed.GetValue(dataDir), parsed.GetValue(listScenes), parsed.GetValue(validate),
+                parsed.GetValue(screenshot), parsed.GetValue(window)?.Width, parsed.GetValue(window)?.Height);
             if (options.ListScenes) return SceneListing.Run(environment);
             if (options.Validate) return ContentValidation.Run(environment);
             return options.Headless ? HeadlessRun.Run(options, environment) : DesktopRun.Run(options, environment);
         });
         return root;
+    }
+
+    private static bool TryParseSize(string text, out (int, int) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)) return false;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return false;
+        size = (w, h);
+        return true;
     }
 }

@@ -80,9 +80,9 @@ public static class HeadlessRun
         return ExitCodes.Ok;
     }
 
-    private sealed record Problem(string Message, int ExitCode);
+    internal sealed record Problem(string Message, int ExitCode);
 
-    private static Problem? PickScene(GameEngine engine, string? option, out string scene)
+    internal static Problem? PickScene(GameEngine engine, string? option, out string scene)
     {
         scene = "";
         var build = engine.Scenes.BuildScenes;

@@ -8,4 +8,7 @@ public sealed record RunOptions(
     double FrameTime,
     string? DataDir,
     bool ListScenes,
-    bool Validate);
+    bool Validate,
+    string? Screenshot = null,
+    int? WindowWidth = null,
+    int? WindowHeight = null);

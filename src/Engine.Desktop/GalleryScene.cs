@@ -31,10 +31,10 @@ public static class GalleryScene
         light.Intensity = 1.1f;
 
         var grass = new Material(new Color(0.45f, 0.62f, 0.36f)) { Name = "Grass", MainTexture = Texture2D.Checker(64, 2, Color.White, new Color(0.9f, 0.9f, 0.9f)), MainTextureScale = new Vector2(75f, 75f) };
-        Static(scene, "Ground", PrimitiveType.Plane, grass, new Vector3(0f, 0f, 60f), new Vector3(30f, 1f, 30f));
+        Static(scene, "Ground", PrimitiveType.Plane, grass, new Vector3(0f, 0f, 60f), new Vector3(30f, 1f, 30f)).GetComponent<MeshRenderer>()!.CastShadows = false;
         var road = new Material { Name = "Road", MainTexture = Texture2D.Road(128, 128, 2, new Color(0.22f, 0.22f, 0.24f), new Color(0.95f, 0.95f, 0.9f)), MainTextureScale = new Vector2(1f, 60f) };
         var strip = Static(scene, "Road", PrimitiveType.Plane, road, new Vector3(0f, 0.01f, 60f), new Vector3(0.5f, 1f, 30f));
-        strip.GetComponent<MeshRenderer>()!.ReceiveShadows = true;
+        strip.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         var shapes = new[] { PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Cylinder, PrimitiveType.Cone, PrimitiveType.Capsule, PrimitiveType.Wedge };
         var colors = new[] { new Color(0.9f, 0.3f, 0.25f), new Color(0.95f, 0.75f, 0.2f), new Color(0.3f, 0.7f, 0.4f), new Color(0.3f, 0.55f, 0.95f), new Color(0.7f, 0.4f, 0.9f), new Color(0.95f, 0.55f, 0.3f) };

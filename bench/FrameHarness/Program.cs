@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Desktop;
+using CargoDrift.FrameHarness;
+
+// Frame times of the desktop renderer at 720 × 1280, frames not held to the target rate.
+// Usage: FrameHarness [frames=300] [shadow map size=2048] [content folder]
+var frames = args.Length > 0 ? int.Parse(args[0]) : 300;
+var shadowMap = args.Length > 1 ? int.Parse(args[1]) : 2048;
+var content = args.Length > 2 ? args[2] : FindContent();
+var engine = new GameEngine(new EngineOptions { ContentFolder = content });
+DesktopRunner.RegisterScenes(engine);
+engine.Scenes.Register("floor", HarnessScenes.Floor);
+engine.Scenes.Register("crowd", HarnessScenes.Crowd);
+engine.Scenes.LoadSceneNow("floor");
+
+var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 720, WindowHeight = 1280, Uncapped = true, Audio = false, ShadowMapSize = shadowMap });
+host.Open();
+host.RunFrame();
+var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
+Console.WriteLine($"process start to first frame: {startup.TotalMilliseconds:F0} ms");
+
+var results = new List<(string Name, double Median, double P95)>();
+foreach (var name in new[] { "floor", "gallery", "crowd" })
+{
+    engine.Scenes.LoadSceneNow(name);
+    for (var i = 0; i < 30; i++) host.RunFrame();
+    var times = new List<double>();
+    for (var i = 0; i < frames; i++)
+    {
+        host.RunFrame();
+        times.Add(host.LastFrameSeconds * 1000.0);
+    }
+    times.Sort();
+    var stats = host.Renderer!.Stats;
+    results.Add((name, times[times.Count / 2], times[(int)(times.Count * 0.95)]));
+    Console.WriteLine($"{name,-8} median {results[^1].Median,6:F2} ms  p95 {results[^1].P95,6:F2} ms  draw calls {stats.DrawCalls} + shadow {stats.ShadowDrawCalls}  triangles {stats.Triangles}  particles {stats.Particles}");
+}
+host.Close();
+var floor = results[0].Median;
+foreach (var (name, median, p95) in results.Skip(1))
+{
+    Console.WriteLine($"{name,-8} p95 / floor median = {p95 / floor:F2}, median / floor median = {median / floor:F2}");
+}
+Console.WriteLine($"peak memory: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB");
+
+static string? FindContent()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+    {
+        var candidate = Path.Combine(dir.FullName, "content");
+        if (File.Exists(Path.Combine(dir.FullName, "CargoDrift.sln")) && Directory.Exists(candidate)) return candidate;
+    }
+    return null;
+}
