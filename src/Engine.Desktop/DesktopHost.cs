@@ -15,6 +15,7 @@ public sealed class DesktopHost
     private readonly Stopwatch _clock = new();
     private AudioPlayer? _audio;
     private RaylibInput? _input;
+    private UI.UiRenderer? _ui;
     private double _lastTime;
     private int _targetFrameRate = -1;
     private bool _open;
@@ -31,7 +32,7 @@ public sealed class DesktopHost
     /// <summary>The scene renderer, once the window is open.</summary>
     public SceneRenderer? Renderer { get; private set; }
 
-    /// <summary>Drawn over the 3D scene each frame, before the labels (the UI toolkit adds its renderer here).</summary>
+    /// <summary>Drawn over the 3D scene each frame, before the labels; the UI toolkit's canvases come first, added on opening.</summary>
     public List<IOverlayRenderer> Overlays { get; } = new();
 
     /// <summary>Frames run since the window opened.</summary>
@@ -80,6 +81,8 @@ public sealed class DesktopHost
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var fontPath = Engine.ContentFolder is null ? null : Path.Combine(Engine.ContentFolder, "fonts", FontFileName);
+        _ui = new UI.UiRenderer(Engine.ContentFolder);
+        Overlays.Add(_ui);
         Renderer = new SceneRenderer(fontPath, _options.ShadowMapSize) { Overlays = Overlays };
         Engine.Renderer = Renderer;
         _input = new RaylibInput(Engine.Input);
@@ -149,6 +152,9 @@ public sealed class DesktopHost
         Engine.Renderer = null;
         Renderer?.Dispose();
         Renderer = null;
+        if (_ui is not null) Overlays.Remove(_ui);
+        _ui?.Dispose();
+        _ui = null;
         Raylib.CloseWindow();
     }
 

@@ -16,7 +16,7 @@ namespace CargoDrift.Engine.Desktop.UI;
 /// later ones). Call between the end of the 3D pass and the end of the frame's drawing, on the
 /// window's thread. Textures and fonts are loaded on first use and kept until <see cref="Dispose"/>.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed class UiRenderer : IOverlayRenderer, IDisposable
 {
     private readonly Dictionary<SpriteTexture, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly UiFonts _fonts;
