@@ -2,6 +2,8 @@ using System.Diagnostics;
 using CargoDrift.Engine.Core;
 using Raylib_cs;
 
+using CargoDrift.Engine.Desktop.UI;
+
 namespace CargoDrift.Engine.Desktop;
 
 /// <summary>
@@ -15,7 +17,6 @@ public sealed class DesktopHost
     private readonly Stopwatch _clock = new();
     private AudioPlayer? _audio;
     private RaylibInput? _input;
-    private UI.UiRenderer? _ui;
     private double _lastTime;
     private int _targetFrameRate = -1;
     private bool _open;
@@ -25,6 +26,7 @@ public sealed class DesktopHost
     {
         Engine = engine;
         _options = options;
+        Overlays.Add(new UiRenderer(engine.ContentFolder));
     }
 
     public GameEngine Engine { get; }
@@ -32,7 +34,7 @@ public sealed class DesktopHost
     /// <summary>The scene renderer, once the window is open.</summary>
     public SceneRenderer? Renderer { get; private set; }
 
-    /// <summary>Drawn over the 3D scene each frame, before the labels; the UI toolkit's canvases come first, added on opening.</summary>
+    /// <summary>Drawn over the 3D scene each frame, before the labels (the UI toolkit adds its renderer here).</summary>
     public List<IOverlayRenderer> Overlays { get; } = new();
 
     /// <summary>Frames run since the window opened.</summary>
@@ -81,8 +83,6 @@ public sealed class DesktopHost
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var fontPath = Engine.ContentFolder is null ? null : Path.Combine(Engine.ContentFolder, "fonts", FontFileName);
-        _ui = new UI.UiRenderer(Engine.ContentFolder);
-        Overlays.Add(_ui);
         Renderer = new SceneRenderer(fontPath, _options.ShadowMapSize) { Overlays = Overlays };
         Engine.Renderer = Renderer;
         _input = new RaylibInput(Engine.Input);
@@ -152,9 +152,7 @@ public sealed class DesktopHost
         Engine.Renderer = null;
         Renderer?.Dispose();
         Renderer = null;
-        if (_ui is not null) Overlays.Remove(_ui);
-        _ui?.Dispose();
-        _ui = null;
+        foreach (var overlay in Overlays) (overlay as IDisposable)?.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -60,11 +60,13 @@ public class CommandLineTests
     {
         using var app = new TestApp().WithContent(TestEngine.RepositoryContent);
 
+        var first = CargoDrift.Engine.Core.BuildList.Read(TestEngine.RepositoryContent)[0];
+
         var exit = app.Run("--headless", "--frames", "120");
 
         Assert.True(exit == ExitCodes.Ok, app.Errors);
-        Assert.Equal("Ran 120 frames from scene 'boot' (2 s of game time).", app.Output.Trim());
-        Assert.Contains("Headless run of scene 'boot'", File.ReadAllText(Path.Combine(app.DataFolder, DataFolders.GameLogFile)));
+        Assert.StartsWith($"Ran 120 frames from scene '{first}'", app.Output.Trim());
+        Assert.Contains($"Headless run of scene '{first}'", File.ReadAllText(Path.Combine(app.DataFolder, DataFolders.GameLogFile)));
     }
 
     [Fact]

@@ -128,7 +128,7 @@ public sealed partial class Scene
     internal void Start()
     {
         IsRunning = true;
-        foreach (var root in _roots.ToArray()) Lifecycle.ActiveChanged(root);
+        Lifecycle.StartRoots(_roots.ToArray());
     }
 
     /// <summary>Disables and destroys everything, as when another scene replaces this one.</summary>

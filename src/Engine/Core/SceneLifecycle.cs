@@ -28,7 +28,23 @@ internal sealed class SceneLifecycle
         var turnedOn = new List<SceneObject>();
         var turnedOff = new List<SceneObject>();
         UpdateFlags(obj, turnedOn, turnedOff);
+        RunActivationHooks(turnedOn, turnedOff);
+    }
 
+    /// <summary>
+    /// A scene starts: every object's flags are set before any hook runs, so a creation hook sees the
+    /// whole scene active (the injection container searches it from the first creation hook on).
+    /// </summary>
+    public void StartRoots(IReadOnlyList<SceneObject> roots)
+    {
+        var turnedOn = new List<SceneObject>();
+        var turnedOff = new List<SceneObject>();
+        foreach (var root in roots) UpdateFlags(root, turnedOn, turnedOff);
+        RunActivationHooks(turnedOn, turnedOff);
+    }
+
+    private void RunActivationHooks(List<SceneObject> turnedOn, List<SceneObject> turnedOff)
+    {
         foreach (var off in turnedOff)
         {
             foreach (var component in off.Components.ToArray())

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
         SyncIn(fixedDelta);
         SimulateWheels(fixedDelta);
         _world.Gravity = Gravity.ToJitter();
-        _world.Step(fixedDelta, false);
+        _world.Step(fixedDelta, MultiThreaded);
         SyncOut(fixedDelta);
         DetectTriggers();
     }

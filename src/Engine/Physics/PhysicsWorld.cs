@@ -38,6 +38,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Gravity of this scene in units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>
+    /// Steps on the library's worker threads: faster with thousands of bodies, but contacts are then
+    /// solved in a varying order, so two runs of the same scene may differ slightly. Off by default.
+    /// </summary>
+    public bool MultiThreaded { get; set; }
+
     /// <summary>Bodies currently in the simulation.</summary>
     public int BodyCount => _active.Count;
 

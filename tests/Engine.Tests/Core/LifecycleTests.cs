@@ -19,6 +19,19 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Loading_a_scene_marks_every_object_active_before_any_creation_hook_runs()
+    {
+        using var t = new TestEngine();
+        var seen = new List<int>();
+        t.LoadScene(scene =>
+        {
+            for (var i = 0; i < 3; i++) scene.CreateObject($"o{i}").AddComponent<ActiveCountingProbe>().Seen = seen;
+        });
+
+        Assert.Equal(new[] { 3, 3, 3 }, seen);
+    }
+
+    [Fact]
     public void A_frame_runs_start_before_fixed_update_update_and_late_update_in_that_order()
     {
         using var t = new TestEngine(frameTime: 0.02);
@@ -176,6 +189,13 @@ public class LifecycleTests
         public List<int> Seen { get; set; } = new();
 
         protected override void OnCreate() => Seen.Add(Engine.Scenes.ActiveScene!.Roots.Count);
+    }
+
+    private sealed class ActiveCountingProbe : Behaviour
+    {
+        public List<int> Seen { get; set; } = new();
+
+        protected override void OnCreate() => Seen.Add(Engine.Scenes.ActiveScene!.FindAll<ActiveCountingProbe>().Count);
     }
 
     private sealed class Failing : Behaviour

@@ -313,4 +313,54 @@ public class RigidbodyTests
         AssertNear(new Vector3(0f, -1f, 0f), body.WorldCenterOfMass, 1e-4f);
         AssertNear(Vector3.Zero, body.Position, 1e-4f);
     }
+
+    [Fact]
+    public void A_copied_object_keeps_its_body_and_collider_settings_and_gets_its_own_body()
+    {
+        using var t = new TestEngine();
+        SceneObject original = null!;
+        t.LoadScene(scene =>
+        {
+            Floor(scene);
+            original = Box(scene, "Brick", new Vector3(0f, 3f, 0f), new Vector3(1f, 0.5f, 0.5f), mass: 4f).Object;
+            var body = original.GetComponent<Rigidbody>()!;
+            body.IsKinematic = true;
+            body.Drag = 0.5f;
+            body.Constraints = RigidbodyConstraints.FreezeRotationY;
+        });
+
+        var copy = SceneObject.Instantiate(original, new Vector3(5f, 3f, 0f), Quaternion.Identity);
+        var copied = copy.GetComponent<Rigidbody>()!;
+        t.Step(20);
+
+        Assert.Equal((true, 4f, 0.5f, RigidbodyConstraints.FreezeRotationY), (copied.IsKinematic, copied.Mass, copied.Drag, copied.Constraints));
+        Assert.Equal(new Vector3(1f, 0.5f, 0.5f), copy.GetComponent<BoxCollider>()!.Size);
+        AssertNear(new Vector3(5f, 3f, 0f), copied.Position, 1e-4f);
+        Assert.Equal(2, t.Scene.Physics.BodyCount);
+
+        copied.IsKinematic = false;
+        t.Step(100);
+        AssertNear(0.25f, copied.Position.Y, 0.03f);
+        AssertNear(3f, original.Transform.Position.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void The_same_scene_stepped_twice_the_same_way_ends_in_exactly_the_same_poses()
+    {
+        Vector3[] Run()
+        {
+            using var t = new TestEngine();
+            var bodies = new List<Rigidbody>();
+            t.LoadScene(scene =>
+            {
+                Floor(scene);
+                for (var i = 0; i < 12; i++)
+                    bodies.Add(Box(scene, $"Crate{i}", new Vector3(i % 3 * 0.3f, 0.5f + i * 1.05f, i % 2 * 0.2f)).Body);
+            });
+            t.Step(150);
+            return bodies.Select(b => b.Position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
 }

@@ -1,0 +1,27 @@
+using CargoDrift.Engine.Core;
+
+namespace CargoDrift.Engine.Physics.Lab;
+
+/// <summary>
+/// A standing wall of kinematic bricks with a trigger in front: the first dynamic body that enters the
+/// trigger makes every brick dynamic, so they fall and scatter, and switches the trigger off.
+/// </summary>
+public sealed class BurstingWall : Behaviour
+{
+    /// <summary>The parent of the bricks.</summary>
+    public SceneObject? bricks;
+
+    /// <summary>Set once the wall has burst.</summary>
+    public bool Burst { get; private set; }
+
+    protected internal override void OnTriggerEntered(Collider other)
+    {
+        if (Burst || other.AttachedRigidbody is not { IsKinematic: false } body) return;
+        if (bricks is not null && body.Transform.Parent == bricks.Transform) return;
+        Burst = true;
+        if (bricks is not null)
+            foreach (var brick in bricks.GetComponentsInChildren<Rigidbody>()) brick.IsKinematic = false;
+        foreach (var trigger in GetComponents<Collider>())
+            if (trigger.IsTrigger) trigger.Enabled = false;
+    }
+}

@@ -1,0 +1,6 @@
+using CargoDrift.Framework.Composition;
+
+namespace CargoDrift.Game.Flow;
+
+/// <summary>The drift effects should stop.</summary>
+public record struct StopDrifting : ISignal;

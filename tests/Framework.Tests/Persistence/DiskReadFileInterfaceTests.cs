@@ -1,0 +1,71 @@
+using CargoDrift.Framework.Persistence;
+
+namespace CargoDrift.Framework.Tests.Persistence;
+
+public sealed class DiskReadFileInterfaceTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("cargo-drift-save-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string FilePath => Path.Combine(_folder, "save.bin");
+
+    [Fact]
+    public void Missing_file_reads_as_no_bytes()
+    {
+        Assert.Empty(new DiskReadFileInterface().ReadBytes(FilePath));
+    }
+
+    [Fact]
+    public void Write_replaces_the_whole_content_and_leaves_no_temporary_file()
+    {
+        var disk = new DiskReadFileInterface();
+        disk.WriteBytes(FilePath, [1, 2, 3, 4]);
+
+        disk.WriteBytes(FilePath, [9]);
+
+        Assert.Equal([9], disk.ReadBytes(FilePath));
+        Assert.Equal(["save.bin"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_crash_after_the_temporary_file_leaves_the_old_file_whole()
+    {
+        var disk = new DiskReadFileInterface();
+        disk.WriteBytes(FilePath, [1, 2, 3]);
+
+        Assert.Throws<IOException>(() => new CrashBeforeRename().WriteBytes(FilePath, new byte[512]));
+
+        Assert.Equal([1, 2, 3], disk.ReadBytes(FilePath));
+    }
+
+    [Fact]
+    public void The_store_survives_a_crash_mid_write_with_its_previous_state()
+    {
+        var context = new SavableContext(FilePath);
+        using (var store = new SavableAPI(context, new DiskReadFileInterface()))
+            store.SaveInt(1, 100);
+
+        using (var store = new SavableAPI(context, new CrashBeforeRename()))
+            store.SaveInt(1, 200);
+
+        using var reloaded = new SavableAPI(context, new DiskReadFileInterface());
+        Assert.Equal(100, reloaded.GetInt(1, 0));
+    }
+
+    [Fact]
+    public void A_missing_folder_is_not_created()
+    {
+        var path = Path.Combine(_folder, "absent", "save.bin");
+
+        Assert.ThrowsAny<IOException>(() => new DiskReadFileInterface().WriteBytes(path, [1]));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(path)));
+    }
+
+    /// <summary>Dies between writing the temporary file and renaming it, as a killed process would.</summary>
+    private sealed class CrashBeforeRename : DiskReadFileInterface
+    {
+        protected override void Replace(string temporaryPath, string filePath) =>
+            throw new IOException("process ended before the rename");
+    }
+}

@@ -1,0 +1,65 @@
+using CargoDrift.Engine.Input;
+using CargoDrift.Framework.Pools;
+using CargoDrift.TestSupport;
+
+namespace CargoDrift.Framework.Tests.Pools;
+
+public sealed class PoolControllerTests : IDisposable
+{
+    private readonly TestEngine _engine = new(frameTime: 0.1);
+    private readonly PoolController _controller;
+    private readonly PoolObjectMono _template;
+
+    public PoolControllerTests()
+    {
+        Pool<PoolObjectMono>.ForceClearAll();
+        var scene = _engine.LoadEmptyScene();
+        _template = scene.CreateObject("Box").AddComponent<PoolObjectMono>();
+        _controller = scene.CreateObject("Pool").AddComponent<PoolController>();
+        _controller.Template = _template;
+    }
+
+    public void Dispose()
+    {
+        Pool<PoolObjectMono>.ForceClearAll();
+        _engine.Dispose();
+    }
+
+    private void ReleaseSpace()
+    {
+        _engine.Input.HoldKey(Key.Space);
+        _engine.Step();
+        _engine.Input.ReleaseKey(Key.Space);
+        _engine.Step();
+    }
+
+    private List<PoolObjectMono> Shown() =>
+        _engine.Scene.FindAll<PoolObjectMono>().Where(p => p != _template && p.SceneObject.ActiveInHierarchy).ToList();
+
+    [Fact]
+    public void Two_releases_within_two_seconds_show_two_copies_and_a_later_one_reuses_the_first()
+    {
+        ReleaseSpace();
+        var first = Assert.Single(Shown());
+        ReleaseSpace();
+        Assert.Equal(2, Shown().Count);
+
+        _engine.Step(25);
+        Assert.Empty(Shown());
+
+        ReleaseSpace();
+        Assert.Same(first, Assert.Single(Shown()));
+    }
+
+    [Fact]
+    public void Destroying_the_controller_clears_the_pool()
+    {
+        ReleaseSpace();
+        _engine.Step(25);
+
+        Engine.Core.SceneObject.Destroy(_controller);
+        _engine.Step();
+
+        Assert.Null(Pool<PoolObjectMono>.GetFromPool(() => null!));
+    }
+}
