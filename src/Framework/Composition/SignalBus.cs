@@ -219,7 +219,7 @@ public sealed class SignalBus : IDisposable
 
     private enum EntryKind : byte
     {
-        /// <summary>An absent (or blanked) entry, or a handler bound to no object (a free function): stored, never called.</summary>
+        /// <summary>An absent (or blanked) entry, or a handler of the key's type bound to no object (a free function): stored, never called.</summary>
         Skipped,
 
         /// <summary>The entry's class is the key's handler type itself (delegate types are sealed).</summary>
@@ -233,10 +233,13 @@ public sealed class SignalBus : IDisposable
     {
         public readonly object? Value = value;
 
+        // Only a handler of the key's own type can be unbound and passed over; anything else,
+        // bound or not, fails the cast at every publish.
         public readonly EntryKind Kind =
-            value is null or Delegate { Target: null } ? EntryKind.Skipped
-            : value.GetType() == key ? EntryKind.HandlerOfKey
-            : EntryKind.Other;
+            value is null ? EntryKind.Skipped
+            : value.GetType() != key ? EntryKind.Other
+            : value is Delegate { Target: null } ? EntryKind.Skipped
+            : EntryKind.HandlerOfKey;
 
         /// <summary>The component the handler calls into, if any; a destroyed one is never called.</summary>
         public readonly Component? Owner = (value as Delegate)?.Target as Component;

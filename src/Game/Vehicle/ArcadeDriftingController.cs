@@ -46,10 +46,10 @@ public sealed class ArcadeDriftingController : InjectedMono, ICarController
     /// <summary>Scales both steering clamps.</summary>
     public float carRotationMultiplier;
 
-    /// <summary>How quickly the force that will act on the x-axis will be accumulated. Default value is - 3.</summary>
+    /// <summary>How quickly the force that will act on the x-axis will be accumulated. Default value is - 3</summary>
     public float xSpeedIntensity;
 
-    /// <summary>How fast does the car return to zero value of the force acting on the x-axis. Default value is - 1.0025f.</summary>
+    /// <summary>How fast does the car return to zero value of the force acting on the x-axis. Default value is - 1.0025f</summary>
     public float xAxisReturnForce;
 
     /// <summary>Pitch in degrees the vehicle takes on after the flat plane.</summary>

@@ -86,12 +86,21 @@ public class SignalBusTests
         Assert.Empty(t.Log.Entries);
     }
 
-    [Fact]
-    public void An_entry_that_is_not_a_handler_of_the_type_is_reported_at_every_publish()
+    public static TheoryData<object> NotHandlersOfPing => new()
+    {
+        "not a handler",
+        // a handler of another signal type, bound or free: the free one is not passed over
+        new Action<Pong>(_ => { }),
+        new Action<Pong>(StaticPongHandler),
+    };
+
+    [Theory]
+    [MemberData(nameof(NotHandlersOfPing))]
+    public void An_entry_that_is_not_a_handler_of_the_type_is_reported_at_every_publish(object entry)
     {
         using var t = new TestEngine();
         var bus = new SignalBus();
-        bus.Sub(typeof(Action<Ping>), "not a handler").Sub<Ping>(OnPing);
+        bus.Sub(typeof(Action<Ping>), entry).Sub<Ping>(OnPing);
 
         bus.Fire(new Ping(1)).Fire(new Ping(2));
 
@@ -161,6 +170,10 @@ public class SignalBusTests
 
     private static void StaticHandler(Ping ping) => throw new InvalidOperationException("never called");
 
+    private static void StaticPongHandler(Pong pong)
+    {
+    }
+
     private void OnPing(Ping ping) => _calls.Add($"ping{ping.Value}");
 
     private void Throw(Ping ping) => throw new InvalidOperationException("handler failed");
@@ -177,6 +190,10 @@ public class SignalBusTests
 
         protected override void OnSyncStart() => _signalBus.Sub<Ping>(OnPing);
 
-        private void OnPing(Ping ping) => Calls.Add(Label);
+        private static void StaticPongHandler(Pong pong)
+    {
+    }
+
+    private void OnPing(Ping ping) => Calls.Add(Label);
     }
 }
