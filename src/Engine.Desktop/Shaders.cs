@@ -34,7 +34,10 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>The lit surface; only the cutout variant may discard, as discarding turns off the rasteriser's early depth test.</summary>
+    public static string LitFragment(bool cutout) => LitFragmentSource.Replace("#version 330", cutout ? "#version 330\n#define CUTOUT" : "#version 330");
+
+    private const string LitFragmentSource = """
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
@@ -77,7 +80,9 @@ internal static class Shaders
         void main()
         {
             vec4 base = texture(texture0, uv) * albedo * tint;
+        #ifdef CUTOUT
             if (base.a < cutoff) discard;
+        #endif
             vec3 n = normalize(worldNormal);
             float facing = max(dot(n, -lightDirection), 0.0);
             vec3 light = ambientColor + lightColor * facing * (facing > 0.0 ? lit(facing) : 1.0);
