@@ -7,7 +7,6 @@ public static class ContentValidation
 {
     public static int Run(AppEnvironment environment)
     {
-        ComponentAssemblies.LoadAll();
         var report = SceneFileValidator.Validate(DataFolders.Content(environment));
         foreach (var error in report.Errors) environment.Error.WriteLine($"error: {error}");
         environment.Out.WriteLine(report.Summary);

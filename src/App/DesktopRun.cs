@@ -32,7 +32,6 @@ public static class DesktopRun
 
         using (log)
         {
-            ComponentAssemblies.LoadAll();
             GameEngine engine;
             try
             {

@@ -30,7 +30,6 @@ public static class HeadlessRun
 
         using (log)
         {
-            ComponentAssemblies.LoadAll();
             GameEngine engine;
             try
             {

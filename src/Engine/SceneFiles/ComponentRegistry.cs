@@ -5,8 +5,10 @@ namespace CargoDrift.Engine.SceneFiles;
 
 /// <summary>
 /// The component classes scene files can name: every non-abstract <see cref="Component"/> class in the
-/// loaded CargoDrift.* assemblies, by short class name or full name. Assemblies loaded later are picked
-/// up on the next lookup.
+/// CargoDrift.* assemblies, by short class name or full name. The runtime loads an assembly only when
+/// code touches one of its types, and scene files name classes by text, so the product's assemblies
+/// next to the binaries are loaded before the first scan. Assemblies loaded later are picked up on the
+/// next lookup.
 /// </summary>
 public static class ComponentRegistry
 {
@@ -48,6 +50,7 @@ public static class ComponentRegistry
 
     private static Dictionary<string, List<Type>> Scan()
     {
+        LoadProductAssemblies();
         var byName = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
@@ -62,6 +65,25 @@ public static class ComponentRegistry
             }
         }
         return byName;
+    }
+
+    private static void LoadProductAssemblies()
+    {
+        var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "CargoDrift.*.dll"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            // Test assemblies carry fixture components whose short names may repeat the product's.
+            if (loaded.Contains(name) || name.EndsWith("Tests", StringComparison.Ordinal) || name == "CargoDrift.TestSupport") continue;
+            try
+            {
+                Assembly.Load(new AssemblyName(name));
+            }
+            catch (Exception failure) when (failure is FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+                // Not an assembly of this build; scene files simply cannot name its classes.
+            }
+        }
     }
 
     private static bool IsSceneComponent(Type type) =>
