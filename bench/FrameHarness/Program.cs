@@ -4,12 +4,13 @@ using CargoDrift.Engine.Desktop;
 using CargoDrift.FrameHarness;
 
 // Frame times of the desktop renderer at 720 × 1280, frames not held to the target rate.
-// Usage: FrameHarness [frames=300] [shadow map size=2048] [content folder]
+// Usage: FrameHarness [frames=300] [shadow map size=2048] [content folder] [screenshot folder]
+// With a screenshot folder, the last measured frame of each scene is saved there as NAME.png.
 var frames = args.Length > 0 ? int.Parse(args[0]) : 300;
 var shadowMap = args.Length > 1 ? int.Parse(args[1]) : 2048;
-var content = args.Length > 2 ? args[2] : FindContent();
+var content = args.Length > 2 && args[2] != "-" ? args[2] : FindContent();
+var shots = args.Length > 3 ? args[3] : null;
 var engine = new GameEngine(new EngineOptions { ContentFolder = content });
-DesktopRunner.RegisterScenes(engine);
 engine.Scenes.Register("floor", HarnessScenes.Floor);
 engine.Scenes.Register("crowd", HarnessScenes.Crowd);
 engine.Scenes.LoadSceneNow("floor");
@@ -28,6 +29,7 @@ foreach (var name in new[] { "floor", "gallery", "crowd" })
     var times = new List<double>();
     for (var i = 0; i < frames; i++)
     {
+        if (shots is not null && i == frames - 1) host.Renderer!.CaptureTo = Path.Combine(shots, name + ".png");
         host.RunFrame();
         times.Add(host.LastFrameSeconds * 1000.0);
     }

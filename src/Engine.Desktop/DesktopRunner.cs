@@ -5,6 +5,9 @@ namespace CargoDrift.Engine.Desktop;
 /// <summary>The desktop start in one call: engine over the content folder, first scene, window loop.</summary>
 public static class DesktopRunner
 {
+    /// <summary>The look-around scene (content/scenes/gallery.json), run when the build lists no scenes.</summary>
+    public const string GalleryScene = "gallery";
+
     /// <summary>Runs until the window closes; returns the process exit code (0, or 1 when a screenshot failed or no scene could load).</summary>
     public static int Run(DesktopOptions options)
     {
@@ -15,8 +18,7 @@ public static class DesktopRunner
             DataFolder = options.DataFolder,
             LogWriter = Console.Out,
         });
-        RegisterScenes(engine);
-        var scene = options.Scene ?? (engine.Scenes.SceneCount > 0 ? engine.Scenes.BuildScenes[0] : GalleryScene.Name);
+        var scene = options.Scene ?? (engine.Scenes.SceneCount > 0 ? engine.Scenes.BuildScenes[0] : GalleryScene);
         if (!engine.Scenes.Exists(scene))
         {
             engine.Log.Error($"There is no scene named '{scene}'.");
@@ -26,9 +28,9 @@ public static class DesktopRunner
         return new DesktopHost(engine, options).Run();
     }
 
-    /// <summary>Adds the code-built scenes of the desktop host that no scene file replaces.</summary>
-    public static void RegisterScenes(GameEngine engine)
-    {
-        if (!engine.Scenes.Exists(GalleryScene.Name)) engine.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
-    }
+    /// <summary>
+    /// Code-built scenes of the desktop host: there are none any more (the gallery is a scene file).
+    /// Kept only so the App's existing call builds until it is removed there.
+    /// </summary>
+    public static void RegisterScenes(GameEngine engine) => ArgumentNullException.ThrowIfNull(engine);
 }

@@ -7,23 +7,8 @@ public sealed class MeshRenderer : Behaviour
 {
     public Mesh? Mesh { get; set; }
 
-    /// <summary>The materials; the first one draws the mesh.</summary>
-    public List<Material> SharedMaterials { get; set; } = new();
-
-    /// <summary>The first material (setting it replaces the first entry).</summary>
-    public Material? Material
-    {
-        get => SharedMaterials.Count > 0 ? SharedMaterials[0] : null;
-        set
-        {
-            if (value is null)
-            {
-                if (SharedMaterials.Count > 0) SharedMaterials.RemoveAt(0);
-            }
-            else if (SharedMaterials.Count > 0) SharedMaterials[0] = value;
-            else SharedMaterials.Add(value);
-        }
-    }
+    /// <summary>The material the mesh is drawn with; renderers sharing one instance batch together.</summary>
+    public Material? Material { get; set; }
 
     public bool CastShadows { get; set; } = true;
 

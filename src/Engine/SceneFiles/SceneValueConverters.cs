@@ -12,6 +12,13 @@ public static class SceneValueConverters
 {
     private static readonly ConcurrentDictionary<Type, Func<JsonElement, SceneLoadContext, object?>> Converters = new();
 
+    // The engine's own asset types are readable wherever files load: games, tests and validation alike.
+    static SceneValueConverters()
+    {
+        Rendering.RenderingConverters.Register();
+        Audio.AudioClipReader.Register();
+    }
+
     /// <summary>Registers the reader of fields of type <typeparamref name="T"/>, replacing an earlier one.</summary>
     public static void Register<T>(Func<JsonElement, SceneLoadContext, T> convert) =>
         Converters[typeof(T)] = (value, context) => convert(value, context);
