@@ -75,6 +75,7 @@ public sealed class UiRenderer : IDisposable
         {
             if (component is not Graphic { IsActiveAndEnabled: true } graphic || graphic.RectTransform is not { } rect) continue;
             var toScreen = new ScreenMapping(rect.LocalToWorld, camera, _screenHeight);
+            if (camera is not null && !toScreen.InFrontOfCamera(rect.Rect)) continue;
             if (graphic is UiImage image) DrawImage(image, rect.Rect, toScreen);
             else if (graphic is UiText text) DrawText(text, rect.Rect, toScreen);
         }
@@ -270,6 +271,15 @@ public sealed class UiRenderer : IDisposable
             var world = Vector3.Transform(new Vector3(local, 0f), _toWorld);
             var screen = _camera is null ? world : _camera.WorldToScreenPoint(world);
             return new Vector2(screen.X, _screenHeight - screen.Y);
+        }
+
+        /// <summary>True when every corner of <paramref name="rect"/> lies in front of the camera; projected corners behind it would fold over the screen.</summary>
+        public bool InFrontOfCamera(Rect rect)
+        {
+            if (_camera is null) return true;
+            foreach (var corner in new[] { rect.Min, rect.Max, new Vector2(rect.XMin, rect.YMax), new Vector2(rect.XMax, rect.YMin) })
+                if (_camera.WorldToScreenPoint(Vector3.Transform(new Vector3(corner, 0f), _toWorld)).Z <= 0f) return false;
+            return true;
         }
 
         /// <summary>Screen pixels per local unit along the element's vertical axis (the text's line height).</summary>

@@ -26,8 +26,8 @@ public sealed class Button : Behaviour
 
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    /// <summary>Listeners run on each click, in order.</summary>
-    public UiEvent OnClick { get; set; } = new();
+    /// <summary>Listeners run on each click, in order: those bound in the scene file, then those added by code.</summary>
+    public EventList OnClick { get; set; } = new();
 
     /// <summary>Pressed and the pointer still over it.</summary>
     public bool IsPressed => _pressed && _pointerInside;

@@ -23,7 +23,7 @@ public sealed class Image : Graphic
     /// <summary>Shrinks a simple or filled sprite to keep its width-to-height ratio, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>The shown part of a filled image, kept in [0, 1]: values outside the range become the nearer bound.</summary>
+    /// <summary>The shown part of a filled image, kept in [0, 1]: values outside the range become the nearer bound. Scene files set it as "_fillAmount".</summary>
     public float FillAmount
     {
         get => Math.Clamp(_fillAmount, 0f, 1f);

@@ -1,0 +1,73 @@
+using System.Numerics;
+using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Tests.SceneFiles;
+using CargoDrift.Engine.UI;
+using CargoDrift.TestSupport;
+
+namespace CargoDrift.Engine.Tests.UI;
+
+/// <summary>UI widgets are configured by their code names in scene files, and a bound button works.</summary>
+public sealed class UiSceneFileTests
+{
+    private const string Menu = """
+        {
+          "objects": [
+            { "name": "EventSystem", "components": [ { "type": "EventSystem" } ] },
+            {
+              "name": "Canvas",
+              "components": [
+                { "type": "RectTransform" },
+                { "type": "Canvas", "SortingOrder": 2 },
+                { "type": "CanvasScaler", "MatchWidthOrHeight": 0.5 },
+              ],
+              "children": [
+                {
+                  "name": "Play",
+                  "components": [
+                    { "type": "RectTransform", "AnchorMin": [0.5, 0], "AnchorMax": [0.5, 0], "Pivot": [0.5, 0], "AnchoredPosition": [0, 100], "SizeDelta": [400, 150] },
+                    { "type": "Image", "Color": "#FFC020", "Type": "Filled", "FillMethod": "Horizontal", "_fillAmount": 0.5 },
+                    { "type": "Button", "OnClick": [ { "target": "Game", "component": "UiClickCounter", "method": "Count" } ] },
+                  ],
+                  "children": [
+                    { "name": "Label", "components": [
+                      { "type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0] },
+                      { "type": "Text", "Value": "PLAY", "FontSize": 64, "Alignment": "MiddleCenter", "Effect": "Outline", "RaycastTarget": false },
+                    ] },
+                  ],
+                },
+              ],
+            },
+            { "name": "Game", "components": [ { "type": "UiClickCounter" } ] },
+          ],
+        }
+        """;
+
+    [Fact]
+    public void A_button_bound_in_a_scene_file_calls_its_listener_when_tapped()
+    {
+        using var content = new TempContent().Scene("menu", Menu);
+        using var test = new TestEngine(contentFolder: content.Folder);
+        var scene = test.Engine.Scenes.LoadSceneNow("menu");
+        var counter = scene.Find("Game")!.GetComponent<UiClickCounter>()!;
+        var image = scene.Find("Canvas/Play")!.GetComponent<Image>()!;
+        var label = scene.Find("Canvas/Play/Label")!.GetComponent<Text>()!;
+
+        // The button's lower edge is 100 units above the screen's bottom, at scale 1.
+        UiScene.Tap(test, new Vector2(540, 175));
+
+        Assert.Equal(1, counter.Clicks);
+        Assert.Equal(0.5f, image.FillAmount);
+        Assert.Equal(FillMethod.Horizontal, image.FillMethod);
+        Assert.Equal(("PLAY", TextAnchor.MiddleCenter, TextEffect.Outline), (label.Value, label.Alignment, label.Effect));
+        Assert.Equal(new Rect(-200, -75, 400, 150), label.RectTransform!.Rect);
+        Assert.Empty(test.Errors);
+    }
+}
+
+/// <summary>Counts the clicks of a button bound to it in a scene file.</summary>
+public sealed class UiClickCounter : Component
+{
+    public int Clicks { get; private set; }
+
+    public void Count() => Clicks++;
+}
