@@ -1,3 +1,5 @@
+using CargoDrift.Game.Autoplay;
+
 namespace CargoDrift.App;
 
 /// <summary>What a run reads from and writes to outside its options: environment variables, the binary's folder, the console.</summary>
@@ -13,6 +15,9 @@ public sealed class AppEnvironment
     public required TextWriter Error { get; init; }
 
     public bool IsWindows { get; init; } = OperatingSystem.IsWindows();
+
+    /// <summary>Makes the driver that --autoplay plugs into the host's input; null when the build has none.</summary>
+    public Func<IAutoplayDriver>? AutoplayDriver { get; init; }
 
     public static AppEnvironment FromProcess() => new()
     {

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using CargoDrift.Engine.Core;
 using Raylib_cs;
 
+using CargoDrift.Engine.Desktop.UI;
+
 namespace CargoDrift.Engine.Desktop;
 
 /// <summary>
@@ -24,6 +26,7 @@ public sealed class DesktopHost
     {
         Engine = engine;
         _options = options;
+        Overlays.Add(new UiRenderer(engine.ContentFolder));
     }
 
     public GameEngine Engine { get; }
@@ -149,6 +152,7 @@ public sealed class DesktopHost
         Engine.Renderer = null;
         Renderer?.Dispose();
         Renderer = null;
+        foreach (var overlay in Overlays) (overlay as IDisposable)?.Dispose();
         Raylib.CloseWindow();
     }
 

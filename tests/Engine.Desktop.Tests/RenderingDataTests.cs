@@ -134,6 +134,31 @@ public class RenderingDataTests
     }
 
     [Fact]
+    public void Playing_a_playing_system_keeps_its_cycle_so_emission_goes_on()
+    {
+        using var t = new TestEngine(frameTime: 0.1);
+        ParticleSystem ps = null!;
+        t.LoadScene(s =>
+        {
+            ps = s.CreateObject("Smoke").AddComponent<ParticleSystem>();
+            ps.RateOverTime = 10f;
+            ps.Bursts.Add(new ParticleBurst(0f, 5));
+            ps.StartLifetime = 5f;
+        });
+        t.Step(1);
+        var afterFirst = ps.ParticleCount;
+
+        for (var i = 0; i < 5; i++)
+        {
+            ps.Play();
+            t.Step(1);
+        }
+
+        // A restart per frame would re-fire the burst every frame and drop the rate's build-up.
+        Assert.InRange(ps.ParticleCount, afterFirst + 4, afterFirst + 6);
+    }
+
+    [Fact]
     public void Trail_records_moving_points_and_forgets_them_after_its_time()
     {
         using var t = new TestEngine(frameTime: 0.1);

@@ -1,8 +1,11 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Rendering;
 using CargoDrift.Engine.UI;
 using Raylib_cs;
+using Camera = CargoDrift.Engine.Rendering.Camera;
 using EngineColor = CargoDrift.Engine.Core.Color;
+using GpuTexture = Raylib_cs.Texture2D;
 using RayColor = Raylib_cs.Color;
 using Transform = CargoDrift.Engine.Core.Transform;
 using UiImage = CargoDrift.Engine.UI.Image;
@@ -13,12 +16,12 @@ namespace CargoDrift.Engine.Desktop.UI;
 /// <summary>
 /// Draws a scene's canvases over the 3D picture: world-space canvases first, then screen-space ones
 /// by sorting order, each tree in hierarchy order (parents under children, earlier siblings under
-/// later ones). Call between the end of the 3D pass and the end of the frame's drawing, on the
-/// window's thread. Textures and fonts are loaded on first use and kept until <see cref="Dispose"/>.
+/// later ones). Add it to the desktop host's overlays; it draws on the window's thread with the
+/// host's 2D state. Textures and fonts are loaded on first use and kept until <see cref="Dispose"/>.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed class UiRenderer : IOverlayRenderer, IDisposable
 {
-    private readonly Dictionary<SpriteTexture, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuCache _textures = new();
     private readonly UiFonts _fonts;
     private readonly List<(Canvas Canvas, int Group, int Index)> _canvases = new();
     private int _screenHeight;
@@ -49,8 +52,7 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (texture, _) in _textures.Values) Raylib.UnloadTexture(texture);
-        _textures.Clear();
+        _textures.Dispose();
         _fonts.Dispose();
     }
 
@@ -68,7 +70,7 @@ public sealed class UiRenderer : IDisposable
             : a.Index.CompareTo(b.Index));
     }
 
-    private void DrawTree(Transform node, ICanvasCamera? camera)
+    private void DrawTree(Transform node, Camera? camera)
     {
         if (!node.SceneObject.ActiveInHierarchy) return;
         foreach (var component in node.SceneObject.Components)
@@ -87,7 +89,7 @@ public sealed class UiRenderer : IDisposable
         var color = ToRay(image.DrawColor);
         if (color.A == 0) return;
         var sprite = image.Sprite ?? UiSprites.White;
-        var texture = TextureOf(sprite.Texture);
+        var texture = _textures.Texture(sprite.Texture);
         switch (image.Type)
         {
             case ImageType.Sliced when sprite.HasBorder:
@@ -106,7 +108,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawPatch(Texture2D texture, Sprite sprite, ImageGeometry.Patch patch, RayColor color, in ScreenMapping toScreen)
+    private static void DrawPatch(GpuTexture texture, Sprite sprite, ImageGeometry.Patch patch, RayColor color, in ScreenMapping toScreen)
     {
         var p = patch.Position;
         var uv = patch.Uv;
@@ -121,7 +123,7 @@ public sealed class UiRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static void DrawRadial(Texture2D texture, Sprite sprite, Rect area, UiImage image, RayColor color, in ScreenMapping toScreen)
+    private static void DrawRadial(GpuTexture texture, Sprite sprite, Rect area, UiImage image, RayColor color, in ScreenMapping toScreen)
     {
         var fan = ImageGeometry.Radial360(image.FillAmount, image.FillOrigin, image.FillClockwise);
         if (fan.Count < 3) return;
@@ -142,11 +144,11 @@ public sealed class UiRenderer : IDisposable
     }
 
     /// <summary>One vertex: a local point of the element and its place in the sprite region (fractions, bottom-left origin).</summary>
-    private static void Vertex(Texture2D texture, Sprite sprite, Vector2 local, Vector2 uv, in ScreenMapping toScreen)
+    private static void Vertex(GpuTexture texture, Sprite sprite, Vector2 local, Vector2 uv, in ScreenMapping toScreen)
     {
         var region = sprite.Region;
-        // Texture rows run from the top, the region's fractions from its bottom.
-        Rlgl.TexCoord2f((region.X + uv.X * region.Width) / texture.Width, (region.Y + (1f - uv.Y) * region.Height) / texture.Height);
+        // Row 0 of the texture is its bottom, like the region and its fractions.
+        Rlgl.TexCoord2f((region.X + uv.X * region.Width) / texture.Width, (region.Y + uv.Y * region.Height) / texture.Height);
         var screen = toScreen.Map(local);
         Rlgl.Vertex2f(screen.X, screen.Y);
     }
@@ -216,38 +218,6 @@ public sealed class UiRenderer : IDisposable
         Raylib.DrawTextPro(font, line, screen, Vector2.Zero, angle, pixelSize, _fonts.Spacing(pixelSize), color);
     }
 
-    private Texture2D TextureOf(SpriteTexture source)
-    {
-        if (_textures.TryGetValue(source, out var cached))
-        {
-            if (cached.Version == source.Version) return cached.Texture;
-            if (source.Pixels is { } changed)
-            {
-                Raylib.UpdateTexture(cached.Texture, changed);
-                Raylib.GenTextureMipmaps(ref cached.Texture);
-                _textures[source] = (cached.Texture, source.Version);
-                return cached.Texture;
-            }
-        }
-        Texture2D texture;
-        if (source.Pixels is { } pixels)
-        {
-            var blank = Raylib.GenImageColor(source.Width, source.Height, new RayColor(0, 0, 0, 0));
-            texture = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
-            Raylib.UpdateTexture(texture, pixels);
-        }
-        else
-        {
-            texture = Raylib.LoadTexture(source.FilePath!);
-        }
-        // Icons are drawn smaller than their pictures on small windows: mipmaps keep their edges smooth.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        _textures[source] = (texture, source.Version);
-        return texture;
-    }
-
     private static RayColor ToRay(EngineColor c) => new(To8(c.R), To8(c.G), To8(c.B), To8(c.A));
 
     private static byte To8(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
@@ -256,10 +226,10 @@ public sealed class UiRenderer : IDisposable
     private readonly struct ScreenMapping
     {
         private readonly Matrix4x4 _toWorld;
-        private readonly ICanvasCamera? _camera;
+        private readonly Camera? _camera;
         private readonly float _screenHeight;
 
-        public ScreenMapping(Matrix4x4 toWorld, ICanvasCamera? camera, float screenHeight)
+        public ScreenMapping(Matrix4x4 toWorld, Camera? camera, float screenHeight)
         {
             _toWorld = toWorld;
             _camera = camera;

@@ -87,9 +87,11 @@ public sealed class ParticleSystem : Behaviour
     public Vector3 WorldPosition(in Particle particle) =>
         SimulationSpace == SimulationSpace.World ? particle.Position : Transform.TransformPoint(particle.Position);
 
-    /// <summary>Starts (or restarts) a cycle; live particles stay.</summary>
+    /// <summary>Starts a cycle if the system is stopped; live particles stay.</summary>
     public void Play()
     {
+        // Playing a playing system changes nothing, so callers may ask every frame.
+        if (_playing) return;
         _playing = true;
         _cycleTime = 0f;
         _emitDebt = 0f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Rendering;
 
 namespace CargoDrift.Engine.UI;
 
@@ -16,7 +17,7 @@ public sealed class Canvas : Behaviour
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera that shows a camera or world-space canvas and turns pointer positions into rays.</summary>
-    public ICanvasCamera? WorldCamera { get; set; }
+    public Camera? WorldCamera { get; set; }
 
     /// <summary>Canvases with a higher order are drawn later, on top, and are hit first.</summary>
     public int SortingOrder { get; set; }
@@ -55,7 +56,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The camera used for pointer conversion: none for an overlay canvas.</summary>
-    public ICanvasCamera? EventCamera => RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? null : WorldCamera;
+    public Camera? EventCamera => RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? null : WorldCamera;
 
     /// <summary>The canvas's own rectangle transform (added on creation when missing).</summary>
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();

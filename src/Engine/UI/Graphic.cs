@@ -1,5 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Rendering;
 
 namespace CargoDrift.Engine.UI;
 
@@ -29,7 +30,7 @@ public abstract class Graphic : Behaviour
     public Canvas? Canvas => Canvas.RootOf(SceneObject);
 
     /// <summary>True when the screen pixel falls on this graphic, seen through <paramref name="camera"/> (none for overlays).</summary>
-    public virtual bool Raycast(Vector2 screenPoint, ICanvasCamera? camera)
+    public virtual bool Raycast(Vector2 screenPoint, Camera? camera)
     {
         var rect = RectTransform;
         return rect is not null && RectTransformUtility.RectangleContainsScreenPoint(rect, screenPoint, camera);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CargoDrift.Engine.Rendering;
 
 namespace CargoDrift.Engine.UI;
 
@@ -11,23 +12,23 @@ public static class RectTransformUtility
     /// pixels), the pixel is taken straight onto the plane; with a camera, the camera's ray through the
     /// pixel is intersected with it. False when the ray misses the plane.
     /// </summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, ICanvasCamera? camera, out Vector2 localPoint)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
     {
         ArgumentNullException.ThrowIfNull(rect);
         localPoint = Vector2.Zero;
         // A pixel taken straight onto the plane may land on either side of z = 0; a camera ray only counts ahead.
         if (camera is null || IsOnScreenSpaceCanvas(rect))
             return LineToLocal(rect, new Vector3(screenPoint, 0f), Vector3.UnitZ, aheadOnly: false, out localPoint);
-        camera.ScreenPointToRay(screenPoint, out var origin, out var direction);
-        return LineToLocal(rect, origin, direction, aheadOnly: true, out localPoint);
+        var ray = camera.ScreenPointToRay(screenPoint);
+        return LineToLocal(rect, ray.Origin, ray.Direction, aheadOnly: true, out localPoint);
     }
 
     /// <summary>True when the screen pixel falls inside <paramref name="rect"/> (edges included).</summary>
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, ICanvasCamera? camera = null) =>
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera = null) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local) && rect.Rect.Contains(local);
 
     /// <summary>The screen pixel of a world point: through the camera, or the point itself without one.</summary>
-    public static Vector2 WorldToScreenPoint(ICanvasCamera? camera, Vector3 world)
+    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 world)
     {
         if (camera is null) return new Vector2(world.X, world.Y);
         var screen = camera.WorldToScreenPoint(world);

@@ -1,14 +1,16 @@
 using System.Numerics;
+using CargoDrift.Engine.Rendering;
 
 namespace CargoDrift.Engine.UI;
 
 /// <summary>
 /// A region of a texture with optional slicing borders. The region is in texture pixels measured
-/// from the texture's top-left corner; the border (left, bottom, right, top) is in pixels too.
+/// from the texture's bottom-left corner (row 0 of the texture); the border (left, bottom, right,
+/// top) is in pixels too.
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(SpriteTexture texture, Rect region, Vector4 border = default, string? name = null)
+    public Sprite(Texture2D texture, Rect region, Vector4 border = default, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (region.Width <= 0f || region.Height <= 0f || region.X < 0f || region.Y < 0f
@@ -21,12 +23,12 @@ public sealed class Sprite
     }
 
     /// <summary>A sprite showing the whole texture.</summary>
-    public Sprite(SpriteTexture texture, Vector4 border = default, string? name = null)
+    public Sprite(Texture2D texture, Vector4 border = default, string? name = null)
         : this(texture, new Rect(0f, 0f, texture.Width, texture.Height), border, name) { }
 
     public string Name { get; }
 
-    public SpriteTexture Texture { get; }
+    public Texture2D Texture { get; }
 
     public Rect Region { get; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CargoDrift.Engine.Rendering;
 
 namespace CargoDrift.Engine.UI;
 
@@ -47,21 +48,21 @@ public static class UiSprites
 
     /// <summary>
     /// Rasterises a shape given by its signed distance in pixels (negative inside), with one pixel of
-    /// smooth edge. The distance function takes y upwards from the bottom row.
+    /// smooth edge; x and y count from the bottom-left like the texture's rows.
     /// </summary>
     private static Sprite Make(string name, int width, int height, float border, Func<float, float, float> distance)
     {
-        var pixels = new byte[width * height * 4];
-        for (var row = 0; row < height; row++)
+        // Clamped, so bilinear sampling at the edges does not pull in the opposite side.
+        var texture = new Texture2D(width, height) { Name = name, Wrap = TextureWrap.Clamp };
+        for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
             {
-                var y = height - 1 - row;
                 var coverage = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0f, 1f);
-                var i = (row * width + x) * 4;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)MathF.Round(coverage * 255f);
+                var i = (y * width + x) * 4;
+                texture.Pixels[i] = texture.Pixels[i + 1] = texture.Pixels[i + 2] = 255;
+                texture.Pixels[i + 3] = (byte)MathF.Round(coverage * 255f);
             }
-        var texture = SpriteTexture.FromPixels(name, width, height, pixels);
+        texture.Apply();
         return new Sprite(texture, new Vector4(border), name);
     }
 

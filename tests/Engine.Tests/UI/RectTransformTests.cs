@@ -1,5 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Rendering;
 using CargoDrift.Engine.UI;
 using CargoDrift.TestSupport;
 
@@ -110,23 +111,27 @@ public sealed class RectTransformTests
     {
         using var test = new TestEngine();
         Canvas canvas = null!;
+        Camera camera = null!;
         test.LoadScene(scene =>
         {
+            camera = scene.CreateObject("Camera").AddComponent<Camera>();
             canvas = UiScene.AddCanvas(scene);
             canvas.RenderMode = CanvasRenderMode.WorldSpace;
+            canvas.WorldCamera = camera;
             canvas.RectTransform.SizeDelta = new Vector2(4, 2);
             canvas.Transform.Position = new Vector3(0, 0, 10);
         });
-        var camera = new StraightCamera();
+        var pixel = RectTransformUtility.WorldToScreenPoint(camera, new Vector3(1.5f, -0.5f, 10f));
 
-        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.RectTransform, new Vector2(1.5f, -0.5f), camera, out var local));
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.RectTransform, pixel, camera, out var local));
         AssertNear(new Vector2(1.5f, -0.5f), local);
-        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(canvas.RectTransform, new Vector2(1.5f, -0.5f), camera));
-        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(canvas.RectTransform, new Vector2(2.5f, 0f), camera));
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(canvas.RectTransform, pixel, camera));
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(canvas.RectTransform, UiScene.FromCentre(0, 0), camera));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(canvas.RectTransform, new Vector2(1000, 960), camera));
 
         // A canvas behind the camera is not under any pixel.
         canvas.Transform.Position = new Vector3(0, 0, -10);
-        Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.RectTransform, Vector2.Zero, camera, out _));
+        Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.RectTransform, UiScene.FromCentre(0, 0), camera, out _));
     }
 
     [Fact]
@@ -158,16 +163,4 @@ public sealed class RectTransformTests
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
-
-    /// <summary>A camera at the origin looking along +z whose pixels are world units on its lens (a parallel projection).</summary>
-    private sealed class StraightCamera : ICanvasCamera
-    {
-        public void ScreenPointToRay(Vector2 screenPoint, out Vector3 origin, out Vector3 direction)
-        {
-            origin = new Vector3(screenPoint, 0f);
-            direction = Vector3.UnitZ;
-        }
-
-        public Vector3 WorldToScreenPoint(Vector3 world) => world;
-    }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Rendering;
+using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Engine.Tests.SceneFiles;
 using CargoDrift.Engine.UI;
 using CargoDrift.TestSupport;
@@ -61,6 +63,40 @@ public sealed class UiSceneFileTests
         Assert.Equal(("PLAY", TextAnchor.MiddleCenter, TextEffect.Outline), (label.Value, label.Alignment, label.Effect));
         Assert.Equal(new Rect(-200, -75, 400, 150), label.RectTransform!.Rect);
         Assert.Empty(test.Errors);
+    }
+
+    [Fact]
+    public void Sprites_are_named_built_ins_or_png_files_with_optional_borders()
+    {
+        // A 4 × 2 red PNG.
+        const string redPng = "iVBORw0KGgoAAAANSUhEUgAAAAQAAAACCAYAAAB/qH1jAAAAEklEQVR4nGP4z8DwHxkzoAsAAA8hD/EEN8afAAAAAElFTkSuQmCC";
+        using var content = new TempContent().Scene("icons", """
+            {
+              "objects": [
+                { "name": "Gear", "components": [ { "type": "Image", "Sprite": "gear" } ] },
+                { "name": "Red", "components": [ { "type": "Image", "Sprite": "sprites/red.png" } ] },
+                { "name": "Panel", "components": [ { "type": "Image", "Sprite": { "file": "sprites/red.png", "border": [1, 0, 1, 0] } } ] },
+              ],
+            }
+            """).Scene("broken", """
+            { "objects": [ { "name": "Icon", "components": [ { "type": "Image", "Sprite": "cog" } ] } ] }
+            """);
+        Directory.CreateDirectory(Path.Combine(content.Folder, "sprites"));
+        File.WriteAllBytes(Path.Combine(content.Folder, "sprites", "red.png"), Convert.FromBase64String(redPng));
+        using var test = new TestEngine(contentFolder: content.Folder);
+
+        var scene = test.Engine.Scenes.LoadSceneNow("icons");
+        Sprite SpriteOf(string name) => scene.Find(name)!.GetComponent<Image>()!.Sprite!;
+
+        Assert.Same(UiSprites.Gear, SpriteOf("Gear"));
+        Assert.Equal(new Rect(0, 0, 4, 2), SpriteOf("Red").Region);
+        Assert.Equal(new Color(1, 0, 0), SpriteOf("Red").Texture.GetPixel(3, 1));
+        Assert.Equal(new Vector4(1, 0, 1, 0), SpriteOf("Panel").Border);
+        Assert.Same(SpriteOf("Red").Texture, SpriteOf("Panel").Texture);
+
+        var error = Assert.Throws<SceneFileException>(() => test.Engine.Scenes.LoadSceneNow("broken"));
+        Assert.Contains("'cog' is neither a built-in sprite", error.Message);
+        Assert.Contains("Icon", error.Message);
     }
 }
 

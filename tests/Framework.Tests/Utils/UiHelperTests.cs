@@ -5,7 +5,6 @@ using CargoDrift.TestSupport;
 
 namespace CargoDrift.Framework.Tests.Utils;
 
-[Collection("UI helpers")]
 public sealed class UiHelperTests
 {
     private static void BuildUi(TestEngine test, bool withEventSystem = true)

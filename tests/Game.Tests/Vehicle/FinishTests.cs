@@ -77,7 +77,7 @@ public class FinishTests
         Image image = null!;
         var rig = VehicleScene.Load(test, (_, scene) =>
         {
-            var texture = SpriteTexture.FromPixels("badges", 1, 1, new byte[4]);
+            var texture = new CargoDrift.Engine.Rendering.Texture2D(1, 1) { Name = "badges" };
             badges = [new Sprite(texture, name: "x1"), new Sprite(texture, name: "x2"), new Sprite(texture, name: "x3")];
             var badge = scene.CreateObject("Badge");
             image = badge.AddComponent<Image>();
