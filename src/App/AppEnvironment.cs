@@ -25,5 +25,6 @@ public sealed class AppEnvironment
         BaseDirectory = AppContext.BaseDirectory,
         Out = Console.Out,
         Error = Console.Error,
+        AutoplayDriver = () => new AutoplayDriver(),
     };
 }
