@@ -14,8 +14,10 @@ public sealed class ShippedContentTests
     {
         var report = SceneFileValidator.Validate(TestEngine.RepositoryContent);
 
-        // The framework samples' components live in an assembly this project does not load.
-        var errors = report.Errors.Where(e => !e.StartsWith("content/scenes/samples/", StringComparison.Ordinal)).ToList();
+        // The samples' and the showcase's components live in assemblies this project does not reference;
+        // the App's tests validate those files.
+        string[] elsewhere = { "content/scenes/samples/", "content/templates/samples/", "content/scenes/showcase", "content/templates/showcase-" };
+        var errors = report.Errors.Where(e => !elsewhere.Any(prefix => e.StartsWith(prefix, StringComparison.Ordinal))).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         Assert.True(report.TemplatesChecked >= 7);
     }
