@@ -1,3 +1,5 @@
+using CargoDrift.Game.Autoplay;
+
 namespace CargoDrift.App;
 
 /// <summary>What a run reads from and writes to outside its options: environment variables, the binary's folder, the console.</summary>
@@ -14,11 +16,15 @@ public sealed class AppEnvironment
 
     public bool IsWindows { get; init; } = OperatingSystem.IsWindows();
 
+    /// <summary>Makes the driver that --autoplay plugs into the host's input; null when the build has none.</summary>
+    public Func<IAutoplayDriver>? AutoplayDriver { get; init; }
+
     public static AppEnvironment FromProcess() => new()
     {
         Variable = Environment.GetEnvironmentVariable,
         BaseDirectory = AppContext.BaseDirectory,
         Out = Console.Out,
         Error = Console.Error,
+        AutoplayDriver = () => new AutoplayDriver(),
     };
 }

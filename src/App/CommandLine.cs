@@ -75,23 +75,33 @@ public static class CommandLine
             CustomParser = r => Parsed<(int, int)>(r, TryParseSize, s => s.Item1 is >= 64 and <= 16384 && s.Item2 is >= 64 and <= 16384,
                                                    "--window takes WIDTHxHEIGHT in pixels, each 64 to 16384, such as 720x1280"),
         };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplay driver play: it taps to start and steers through the pointer, in either host." };
+        var levels = new Option<int?>("--levels")
+        {
+            Description = "Headless: play K levels in a row with the autoplay driver (continue after a win, replay after a loss), then exit.",
+            HelpName = "K",
+            CustomParser = r => Parsed<int>(r, (string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n),
+                                            n => n >= 1, "--levels takes a whole number, 1 or more"),
+        };
         var listScenes = new Option<bool>("--list-scenes") { Description = "List the build's scenes with their indices, then the other scene files." };
         var validate = new Option<bool>("--validate") { Description = "Load every scene and template file without running them; print every error found." };
 
         var root = new RootCommand("Cargo Drift: a casual driving game.")
         {
-            scene, headless, frames, frameTime, dataDir, screenshot, window, listScenes, validate,
+            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, listScenes, validate,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(listScenes) && r.GetValue(validate)) r.AddError("--list-scenes and --validate cannot be combined.");
+            if (r.GetValue(levels) is not null && !r.GetValue(headless)) r.AddError("--levels needs --headless (in the window the player presses continue and replay).");
         });
         root.SetAction(parsed =>
         {
             var options = new RunOptions(
                 parsed.GetValue(scene), parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(frameTime),
                 parsed.GetValue(dataDir), parsed.GetValue(listScenes), parsed.GetValue(validate),
-                parsed.GetValue(screenshot), parsed.GetValue(window)?.Width, parsed.GetValue(window)?.Height);
+                parsed.GetValue(screenshot), parsed.GetValue(window)?.Width, parsed.GetValue(window)?.Height,
+                parsed.GetValue(autoplay) || parsed.GetValue(levels) is not null, parsed.GetValue(levels));
             if (options.ListScenes) return SceneListing.Run(environment);
             if (options.Validate) return ContentValidation.Run(environment);
             return options.Headless ? HeadlessRun.Run(options, environment) : DesktopRun.Run(options, environment);

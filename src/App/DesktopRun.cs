@@ -1,3 +1,4 @@
+using CargoDrift.Game.Autoplay;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop;
 using CargoDrift.Engine.SceneFiles;
@@ -43,6 +44,16 @@ public static class DesktopRun
                 return ExitCodes.LoadErrors;
             }
             log.Attach(engine.Log);
+            IAutoplayDriver? driver = null;
+            if (options.Autoplay)
+            {
+                if (environment.AutoplayDriver is not { } makeDriver)
+                {
+                    environment.Error.WriteLine("error: --autoplay: this build has no autoplay driver.");
+                    return ExitCodes.BadArguments;
+                }
+                driver = makeDriver();
+            }
             DesktopRunner.RegisterScenes(engine);
             if (HeadlessRun.PickScene(engine, options.Scene, out var scene) is { } problem)
             {
@@ -65,9 +76,11 @@ public static class DesktopRun
                 ScreenshotPath = options.Screenshot,
                 ScreenshotFrames = options.Frames ?? (options.Screenshot is null ? 0 : DefaultScreenshotFrames),
             });
+            using var results = new ResultLines(environment.Out);
             try
             {
-                return host.Run() == 0 ? ExitCodes.Ok : ExitCodes.LoadErrors;
+                if (!options.Autoplay) return host.Run() == 0 ? ExitCodes.Ok : ExitCodes.LoadErrors;
+                return RunWithAutoplay(host, engine, driver!, options.Screenshot) ? ExitCodes.Ok : ExitCodes.LoadErrors;
             }
             catch (InvalidOperationException failure)
             {
@@ -75,5 +88,25 @@ public static class DesktopRun
                 return ExitCodes.LoadErrors;
             }
         }
+    }
+
+    // The host's own loop, with the window's input handed to the driver once the window is open.
+    // True unless a screenshot was asked for and not saved.
+    private static bool RunWithAutoplay(DesktopHost host, GameEngine engine, IAutoplayDriver driver, string? screenshot)
+    {
+        if (screenshot is not null) File.Delete(screenshot);
+        host.Open();
+        try
+        {
+            engine.InputSource = new AutoplayInput(engine.InputSource!, engine, driver, tapper: null);
+            while (host.RunFrame())
+            {
+            }
+        }
+        finally
+        {
+            host.Close();
+        }
+        return screenshot is null || File.Exists(screenshot);
     }
 }

@@ -8,6 +8,9 @@ namespace CargoDrift.App;
 /// <summary>--headless: the game without a window, a fixed frame time per frame, for a number of frames.</summary>
 public static class HeadlessRun
 {
+    /// <summary>Frame budget per level of a --levels run without --frames (over five minutes of game time at 60 frames per second).</summary>
+    public const int FramesPerLevel = 20000;
+
     public static int Run(RunOptions options, AppEnvironment environment)
     {
         var content = DataFolders.Content(environment);
@@ -54,13 +57,33 @@ public static class HeadlessRun
         }
 
         var host = new HeadlessHost(engine, options.FrameTime);
-        var limit = options.Frames ?? CommandLine.DefaultHeadlessFrames;
+        var tapper = options.Levels is null ? null : new FinishScreenTapper();
+        if (options.Autoplay)
+        {
+            if (environment.AutoplayDriver is not { } makeDriver)
+            {
+                environment.Error.WriteLine("error: --autoplay: this build has no autoplay driver.");
+                return ExitCodes.BadArguments;
+            }
+            engine.InputSource = new AutoplayInput(host.Input, engine, makeDriver(), tapper);
+        }
+        var limit = options.Frames ?? (options.Levels is { } k ? k * FramesPerLevel : CommandLine.DefaultHeadlessFrames);
         var ran = 0;
+        using var results = new ResultLines(environment.Out);
         engine.Log.Info($"Headless run of scene '{scene}': at most {limit} frames of {options.FrameTime.ToString(CultureInfo.InvariantCulture)} s; content {engine.ContentFolder}.");
         try
         {
             engine.Scenes.LoadSceneNow(scene);
-            for (; ran < limit && !engine.QuitRequested; ran++) host.Step();
+            for (; ran < limit && !engine.QuitRequested; ran++)
+            {
+                if (options.Levels is { } wanted)
+                {
+                    // The last level's screen stays up: once it shows (the reward is credited then), the run is over.
+                    tapper!.Armed = results.Count < wanted;
+                    if (!tapper.Armed && FinishScreenTapper.ShownButton(engine) is not null) break;
+                }
+                host.Step();
+            }
         }
         catch (Exception failure) when (failure is SceneFileException or SceneNotFoundException)
         {

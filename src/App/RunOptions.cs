@@ -11,4 +11,6 @@ public sealed record RunOptions(
     bool Validate,
     string? Screenshot = null,
     int? WindowWidth = null,
-    int? WindowHeight = null);
+    int? WindowHeight = null,
+    bool Autoplay = false,
+    int? Levels = null);

@@ -1,0 +1,27 @@
+using CargoDrift.Game.Flow;
+
+namespace CargoDrift.App;
+
+/// <summary>Writes one line per ended level to standard output ("level 3: win multiplier 5 reward 500") while subscribed.</summary>
+public sealed class ResultLines : IDisposable
+{
+    private readonly TextWriter _out;
+
+    public ResultLines(TextWriter output)
+    {
+        _out = output;
+        LevelResults.Ended += Write;
+    }
+
+    /// <summary>Levels ended since the subscription.</summary>
+    public int Count { get; private set; }
+
+    private void Write(LevelResult result)
+    {
+        Count++;
+        _out.WriteLine(result.ToString());
+        _out.Flush();
+    }
+
+    public void Dispose() => LevelResults.Ended -= Write;
+}

@@ -1,0 +1,349 @@
+using System.Numerics;
+using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Physics;
+using CargoDrift.Engine.Rendering;
+using CargoDrift.Game.Vehicle;
+
+namespace CargoDrift.Game.Track;
+
+/// <summary>
+/// Builds a whole road from a short list of centre-line points when it is created: the asphalt, lane
+/// markings and kerbs, barriers on the outside of sharp bends, scenery beside it and the ground, all as
+/// static merged meshes in chunks; one flat ground collider the vehicle drives on (one piece, so there
+/// are no seams to catch on); <see cref="ObstacleState.EndOfMap"/> volumes along both sides and a safety
+/// net below, so leaving the road loses. The road's centre line is offered as <see cref="Path"/>.
+/// </summary>
+public sealed class RoadBuilder : Behaviour
+{
+    /// <summary>Mesh chunk length along z, so that drawing can skip what is out of view.</summary>
+    public const float ChunkLength = 120f;
+
+    /// <summary>Centre-line control points [x, z], z rising; the road runs from the first to the last.</summary>
+    public Vector2[] points = [];
+
+    /// <summary>Width of the asphalt.</summary>
+    public float width = 12f;
+
+    /// <summary>Number of lanes, parted by dashed lines.</summary>
+    public int lanes = 3;
+
+    /// <summary>Sampling step along z of the road meshes.</summary>
+    public float step = 2f;
+
+    /// <summary>Width of the striped kerb on each side of the asphalt.</summary>
+    public float kerbWidth = 0.7f;
+
+    /// <summary>Distance from the asphalt's edge to the inner face of the side volumes that end the level.</summary>
+    public float offRoadMargin = 1.6f;
+
+    /// <summary>|d²x/dz²| from which a bend counts as sharp and gets a barrier on its outside.</summary>
+    public float sharpBend = 0.0035f;
+
+    /// <summary>Extra length of ground and side volumes before the first and after the last point.</summary>
+    public float runOff = 60f;
+
+    /// <summary>What stands beside the road.</summary>
+    public SceneryStyle scenery = SceneryStyle.Broadleaf;
+
+    /// <summary>Scenery items per 10 units of road on each side.</summary>
+    public float sceneryDensity = 1.2f;
+
+    /// <summary>Seed of the scenery placement, so a level looks the same on every load.</summary>
+    public int seed = 1;
+
+    public Color roadColor = new(0.36f, 0.38f, 0.42f);
+    public Color lineColor = new(0.97f, 0.97f, 0.94f);
+    public Color kerbColor = new(0.86f, 0.22f, 0.2f);
+    public Color kerbAltColor = new(0.97f, 0.97f, 0.97f);
+    public Color barrierColor = new(0.93f, 0.93f, 0.95f);
+    public Color barrierStripeColor = new(0.9f, 0.25f, 0.2f);
+    public Color groundColor = new(0.5f, 0.78f, 0.38f);
+    public Color groundAltColor = new(0.46f, 0.73f, 0.35f);
+    public Color foliageColor = new(0.3f, 0.62f, 0.3f);
+    public Color foliageAltColor = new(0.45f, 0.7f, 0.3f);
+    public Color trunkColor = new(0.52f, 0.36f, 0.24f);
+    public Color rockColor = new(0.62f, 0.6f, 0.58f);
+
+    private RoadPath? _path;
+
+    /// <summary>The centre line, made from <see cref="points"/> on first use.</summary>
+    public RoadPath Path => _path ??= new RoadPath(points);
+
+    /// <summary>Half the asphalt's width plus the margin before the side volumes: how far the centre may stray.</summary>
+    public float DrivableHalfWidth => width * 0.5f + offRoadMargin;
+
+    protected override void OnCreate()
+    {
+        var path = Path;
+        var material = new Material(Color.White) { Name = "Track" };
+        for (var z0 = path.StartZ; z0 < path.EndZ; z0 += ChunkLength)
+        {
+            var z1 = MathF.Min(z0 + ChunkLength, path.EndZ);
+            AddMesh($"Road {z0:0}", BuildRoadChunk(path, z0, z1), material);
+        }
+        AddMesh("Barriers", BuildBarriers(path), material);
+        BuildScenery(path, material);
+        BuildGround(path, material);
+        BuildSideVolumes(path);
+    }
+
+    private void AddMesh(string name, TrackMesh mesh, Material material)
+    {
+        if (mesh.IsEmpty) return;
+        var obj = SceneObject.Scene.CreateObject(name, Transform);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh.ToMesh(name);
+        renderer.Material = material;
+        renderer.IsStatic = true;
+    }
+
+    private IEnumerable<float> Samples(float z0, float z1)
+    {
+        var n = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / step));
+        for (var i = 0; i <= n; i++) yield return z0 + (z1 - z0) * i / n;
+    }
+
+    // The point at sideways offset `side` from the centre line at z (on the road's normal), at height y.
+    private static Vector3 At(RoadPath path, float z, float side, float y)
+    {
+        var p = path.PointAt(z) + path.RightAt(z) * side;
+        p.Y = y;
+        return p;
+    }
+
+    private TrackMesh BuildRoadChunk(RoadPath path, float z0, float z1)
+    {
+        var mesh = new TrackMesh();
+        var half = width * 0.5f;
+        var zs = Samples(z0, z1).ToArray();
+        for (var i = 0; i + 1 < zs.Length; i++)
+        {
+            float a = zs[i], b = zs[i + 1];
+            mesh.Quad(At(path, a, -half, 0.03f), At(path, b, -half, 0.03f), At(path, b, half, 0.03f), At(path, a, half, 0.03f), Vector3.UnitY, roadColor);
+            // Kerbs alternate colour every sample, so the stripes follow the road's pace.
+            var kerb = ((int)MathF.Round(a / step) & 1) == 0 ? kerbColor : kerbAltColor;
+            mesh.Quad(At(path, a, -half - kerbWidth, 0.06f), At(path, b, -half - kerbWidth, 0.06f), At(path, b, -half, 0.06f), At(path, a, -half, 0.06f), Vector3.UnitY, kerb);
+            mesh.Quad(At(path, a, half, 0.06f), At(path, b, half, 0.06f), At(path, b, half + kerbWidth, 0.06f), At(path, a, half + kerbWidth, 0.06f), Vector3.UnitY, kerb);
+            // Solid edge lines just inside the asphalt.
+            Strip(mesh, path, a, b, -half + 0.35f, 0.25f);
+            Strip(mesh, path, a, b, half - 0.35f, 0.25f);
+        }
+        // Dashed lane lines: 4 units painted, 4 units gap, measured along z.
+        var laneWidth = width / Math.Max(1, lanes);
+        for (var lane = 1; lane < lanes; lane++)
+        {
+            var side = -half + lane * laneWidth;
+            var start = MathF.Ceiling(z0 / 8f) * 8f;
+            for (var d = start; d + 4f <= z1; d += 8f) Strip(mesh, path, d, d + 4f, side, 0.22f);
+        }
+        return mesh;
+    }
+
+    private void Strip(TrackMesh mesh, RoadPath path, float a, float b, float side, float lineWidth)
+    {
+        var w = lineWidth * 0.5f;
+        mesh.Quad(At(path, a, side - w, 0.05f), At(path, b, side - w, 0.05f), At(path, b, side + w, 0.05f), At(path, a, side + w, 0.05f), Vector3.UnitY, lineColor);
+    }
+
+    // Low walls on the outside of sharp bends, with solid colliders the vehicle scrapes along.
+    private TrackMesh BuildBarriers(RoadPath path)
+    {
+        var mesh = new TrackMesh();
+        var offset = width * 0.5f + kerbWidth + 0.3f;
+        var zs = Samples(path.StartZ, path.EndZ).ToArray();
+        for (var i = 0; i + 1 < zs.Length; i++)
+        {
+            float a = zs[i], b = zs[i + 1], mid = (a + b) * 0.5f;
+            var bend = SharpestBend(path, mid);
+            if (MathF.Abs(bend) < sharpBend) continue;
+            // Bending toward +x puts the outside on the left.
+            var side = bend > 0f ? -offset : offset;
+            var centre = At(path, mid, side, 0.45f);
+            var length = Vector3.Distance(At(path, a, side, 0f), At(path, b, side, 0f)) + 0.05f;
+            var yaw = path.YawAt(mid);
+            var stripe = ((int)MathF.Round(a / step) & 1) == 0 ? barrierColor : barrierStripeColor;
+            mesh.Box(centre, new Vector3(0.35f, 0.9f, length), yaw, stripe);
+            if (((int)MathF.Round(a / step) % 3) == 0) mesh.Box(At(path, mid, side, 0.4f), new Vector3(0.2f, 0.8f, 0.2f), yaw, trunkColor);
+
+            var wall = SceneObject.Scene.CreateObject("Barrier", Transform);
+            wall.Transform.Position = centre;
+            wall.Transform.Rotation = Rotation.FromEuler(0f, yaw, 0f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(0.35f, 1.2f, length);
+        }
+        return mesh;
+    }
+
+    // The strongest bend within a few units, so barriers start a little before a bend and end after it.
+    private static float SharpestBend(RoadPath path, float z)
+    {
+        var best = 0f;
+        for (var dz = -8f; dz <= 8f; dz += 4f)
+        {
+            var b = path.Bend(z + dz);
+            if (MathF.Abs(b) > MathF.Abs(best)) best = b;
+        }
+        return best;
+    }
+
+    private void BuildGround(RoadPath path, Material material)
+    {
+        var (minX, maxX) = XRange(path);
+        const float margin = 160f;
+        float x0 = minX - margin, x1 = maxX + margin, z0 = path.StartZ - runOff - margin, z1 = path.EndZ + runOff + margin;
+
+        // Checkered in wide tiles, so the ground shows speed without a texture.
+        var mesh = new TrackMesh();
+        const float tile = 20f;
+        for (var z = z0; z < z1; z += tile)
+        for (var x = x0; x < x1; x += tile)
+        {
+            var alt = (((int)MathF.Floor(x / tile) + (int)MathF.Floor(z / tile)) & 1) == 0;
+            mesh.Quad(new Vector3(x, 0f, z), new Vector3(x, 0f, z + tile), new Vector3(x + tile, 0f, z + tile), new Vector3(x + tile, 0f, z), Vector3.UnitY, alt ? groundColor : groundAltColor);
+        }
+        AddMesh("Ground", mesh, material);
+
+        var ground = SceneObject.Scene.CreateObject("Ground Collider", Transform);
+        ground.Transform.Position = new Vector3((x0 + x1) * 0.5f, -1f, (z0 + z1) * 0.5f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(x1 - x0, 2f, z1 - z0);
+
+        var net = SceneObject.Scene.CreateObject("Safety Net", Transform);
+        net.Transform.Position = new Vector3((x0 + x1) * 0.5f, -12f, (z0 + z1) * 0.5f);
+        AddEndOfMap(net, new Vector3(x1 - x0, 4f, z1 - z0));
+    }
+
+    private static (float Min, float Max) XRange(RoadPath path)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var p in path.Points)
+        {
+            min = MathF.Min(min, p.X);
+            max = MathF.Max(max, p.X);
+        }
+        return (min, max);
+    }
+
+    // Trigger boxes beside the road: long where it runs straight, shorter in bends.
+    private void BuildSideVolumes(RoadPath path)
+    {
+        const float depth = 60f;
+        var inner = width * 0.5f + offRoadMargin;
+        var z = path.StartZ - runOff;
+        var end = path.EndZ + runOff;
+        while (z < end)
+        {
+            var length = 4f;
+            var yaw = path.YawAt(z);
+            while (length < 60f && z + length < end && MathF.Abs(path.YawAt(z + length + 2f) - yaw) < 1.5f) length += 2f;
+            var mid = z + length * 0.5f;
+            var midYaw = path.YawAt(mid);
+            var along = length / MathF.Cos(midYaw * MathF.PI / 180f) + 1f;
+            foreach (var sign in new[] { -1f, 1f })
+            {
+                var volume = SceneObject.Scene.CreateObject(sign < 0f ? "Off Road Left" : "Off Road Right", Transform);
+                volume.Transform.Position = At(path, mid, sign * (inner + depth * 0.5f), 1f);
+                volume.Transform.Rotation = Rotation.FromEuler(0f, midYaw, 0f);
+                AddEndOfMap(volume, new Vector3(depth, 6f, along));
+            }
+            z += length;
+        }
+    }
+
+    private static void AddEndOfMap(SceneObject obj, Vector3 size)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        obj.AddComponent<Obstacle>().type = ObstacleState.EndOfMap;
+    }
+
+    private void BuildScenery(RoadPath path, Material material)
+    {
+        var random = new Random(seed);
+        var (minX, maxX) = XRange(path);
+        var spacing = 10f / MathF.Max(0.01f, sceneryDensity);
+        for (var z0 = path.StartZ - runOff; z0 < path.EndZ + runOff; z0 += ChunkLength)
+        {
+            var mesh = new TrackMesh();
+            for (var z = z0; z < z0 + ChunkLength; z += spacing)
+            {
+                foreach (var sign in new[] { -1f, 1f })
+                {
+                    var pz = z + (float)random.NextDouble() * spacing;
+                    // Most items close to the road, where they frame it; a few further out fill the view.
+                    var clearance = scenery == SceneryStyle.Buildings ? 11f : 4f;
+                    var distance = clearance + 1f + (float)Math.Pow(random.NextDouble(), 1.8) * 70f;
+                    var px = path.CenterX(pz) + sign * (width * 0.5f + offRoadMargin + distance);
+                    if (px < minX - 120f || px > maxX + 120f || NearRoad(path, px, pz, width * 0.5f + offRoadMargin + clearance)) continue;
+                    AddScenery(mesh, new Vector3(px, 0f, pz), random);
+                }
+            }
+            AddMesh($"Scenery {z0:0}", mesh, material);
+        }
+    }
+
+    private static bool NearRoad(RoadPath path, float x, float z, float clearance)
+    {
+        for (var dz = -40f; dz <= 40f; dz += 2f)
+        {
+            var cz = z + dz;
+            if (MathF.Abs(x - path.CenterX(cz)) < clearance && MathF.Abs(dz) < clearance + 2f) return true;
+            if (MathF.Abs(x - path.CenterX(cz)) < clearance * 0.6f) return true;
+        }
+        return false;
+    }
+
+    private void AddScenery(TrackMesh mesh, Vector3 at, Random random)
+    {
+        var size = 0.75f + (float)random.NextDouble() * 0.7f;
+        var yaw = (float)random.NextDouble() * 360f;
+        var roll = random.NextDouble();
+        var tint = (float)random.NextDouble();
+        var foliage = Mix(foliageColor, foliageAltColor, tint);
+        if (roll < 0.22)
+        {
+            // A rock: a squashed, turned sphere half sunk in the ground.
+            var scale = new Vector3(1.6f, 1f, 1.3f) * size * 1.3f;
+            mesh.Shape(PrimitiveMesh.Get(PrimitiveType.Sphere), Place(scale, yaw, at + new Vector3(0f, scale.Y * 0.3f, 0f)), Mix(rockColor, Color.White, tint * 0.2f));
+            return;
+        }
+        switch (scenery)
+        {
+            case SceneryStyle.Broadleaf:
+                mesh.Shape(Cylinder, Place(new Vector3(0.45f, 1.2f, 0.45f) * size, yaw, at + new Vector3(0f, 1.2f * size, 0f)), trunkColor);
+                mesh.Shape(Sphere, Place(new Vector3(3.2f, 2.8f, 3.2f) * size, yaw, at + new Vector3(0f, 3.6f * size, 0f)), foliage);
+                mesh.Shape(Sphere, Place(new Vector3(2.2f, 2f, 2.2f) * size, yaw, at + new Vector3(0.8f * size, 4.8f * size, 0.3f * size)), Mix(foliage, Color.White, 0.12f));
+                break;
+            case SceneryStyle.Pine:
+                mesh.Shape(Cylinder, Place(new Vector3(0.4f, 0.8f, 0.4f) * size, yaw, at + new Vector3(0f, 0.8f * size, 0f)), trunkColor);
+                mesh.Shape(Cone, Place(new Vector3(3.4f, 3.4f, 3.4f) * size, yaw, at + new Vector3(0f, 3.1f * size, 0f)), foliage);
+                mesh.Shape(Cone, Place(new Vector3(2.4f, 2.6f, 2.4f) * size, yaw, at + new Vector3(0f, 5.0f * size, 0f)), Mix(foliage, Color.White, 0.55f));
+                break;
+            case SceneryStyle.Cactus:
+                mesh.Shape(Capsule, Place(new Vector3(0.8f, 1.6f, 0.8f) * size, yaw, at + new Vector3(0f, 1.6f * size, 0f)), foliage);
+                mesh.Shape(Capsule, Place(new Vector3(0.5f, 0.7f, 0.5f) * size, yaw, at + new Vector3(0.75f * size, 2.0f * size, 0f)), foliage);
+                mesh.Shape(Capsule, Place(new Vector3(0.45f, 0.55f, 0.45f) * size, yaw, at + new Vector3(-0.7f * size, 2.5f * size, 0f)), foliage);
+                break;
+            case SceneryStyle.Buildings:
+                var height = 6f + (float)random.NextDouble() * 22f;
+                var footprint = new Vector3(6f + (float)random.NextDouble() * 5f, height, 6f + (float)random.NextDouble() * 5f);
+                var block = Mix(foliageColor, foliageAltColor, tint);
+                mesh.Box(at + new Vector3(0f, height * 0.5f, 0f), footprint, 0f, block);
+                // Rows of windows on the sides that face the road.
+                for (var y = 2.5f; y < height - 1.5f; y += 3f)
+                    mesh.Box(at + new Vector3(0f, y, 0f), new Vector3(footprint.X + 0.1f, 1.1f, footprint.Z + 0.1f), 0f, trunkColor);
+                mesh.Box(at + new Vector3(0f, height + 0.3f, 0f), new Vector3(footprint.X * 0.6f, 0.6f, footprint.Z * 0.6f), 0f, rockColor);
+                break;
+        }
+    }
+
+    private static Mesh Sphere => PrimitiveMesh.Get(PrimitiveType.Sphere);
+    private static Mesh Cone => PrimitiveMesh.Get(PrimitiveType.Cone);
+    private static Mesh Cylinder => PrimitiveMesh.Get(PrimitiveType.Cylinder);
+    private static Mesh Capsule => PrimitiveMesh.Get(PrimitiveType.Capsule);
+
+    private static Matrix4x4 Place(Vector3 scale, float yaw, Vector3 at) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotation.FromEuler(0f, yaw, 0f)) * Matrix4x4.CreateTranslation(at);
+
+    private static Color Mix(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t);
+}
