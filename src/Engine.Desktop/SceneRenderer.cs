@@ -30,6 +30,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     private readonly Vector4[] _lampColors = new Vector4[Shaders.MaxLamps];
     private readonly Vector4[] _lampDirections = new Vector4[Shaders.MaxLamps];
     private readonly LitProgram _lit;
+    private readonly LitProgram _litTextured;
     private readonly LitProgram _litCutout;
     private Raylib_cs.Material _litMaterial;
     private readonly Raylib_cs.Texture2D _white;
@@ -55,8 +56,9 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     /// <param name="fontPath">The TTF for 3D text and labels; the library's own font when null or missing.</param>
     public SceneRenderer(string? fontPath, int shadowMapSize = 2048)
     {
-        _lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(cutout: false));
-        _litCutout = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(cutout: true));
+        _lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(textured: false, cutout: false));
+        _litTextured = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(textured: true, cutout: false));
+        _litCutout = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(textured: true, cutout: true));
         _program = _lit;
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
@@ -298,7 +300,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     private void DrawItem(in DrawItem item)
     {
         var material = item.Material;
-        var program = material.RenderMode == RenderMode.Cutout ? _litCutout : _lit;
+        var program = material.RenderMode == RenderMode.Cutout ? _litCutout : material.MainTexture is null ? _lit : _litTextured;
         if (!ReferenceEquals(program, _program))
         {
             _program = program;
@@ -346,6 +348,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
             _lampDirections[i] = new Vector4(lamp.Transform.Forward, lamp.Type == LightType.Spot ? MathF.Cos(lamp.SpotAngle * 0.5f * Rotation.Deg2Rad) : -2f);
         }
         SetFrameUniforms(_lit, camera, environment, sun, lightViewProjection, count);
+        SetFrameUniforms(_litTextured, camera, environment, sun, lightViewProjection, count);
         SetFrameUniforms(_litCutout, camera, environment, sun, lightViewProjection, count);
         Rlgl.ActiveTextureSlot(ShadowTextureSlot);
         Rlgl.EnableTexture(_sampledDepth);
@@ -388,6 +391,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         DisposeEffects();
         DisposeShadowMap();
         _lit.Dispose();
+        _litTextured.Dispose();
         _litCutout.Dispose();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetRenderBatchActive(null);

@@ -34,8 +34,12 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The lit surface; only the cutout variant may discard, as discarding turns off the rasteriser's early depth test.</summary>
-    public static string LitFragment(bool cutout) => LitFragmentSource.Replace("#version 330", cutout ? "#version 330\n#define CUTOUT" : "#version 330");
+    /// <summary>
+    /// The lit surface. Only the cutout variant may discard, as discarding turns off the rasteriser's
+    /// early depth test; the untextured one saves a texture read per pixel.
+    /// </summary>
+    public static string LitFragment(bool textured, bool cutout) => LitFragmentSource.Replace(
+        "#version 330", "#version 330" + (textured || cutout ? "\n#define TEXTURED" : "") + (cutout ? "\n#define CUTOUT" : ""));
 
     private const string LitFragmentSource = """
         #version 330
@@ -83,7 +87,11 @@ internal static class Shaders
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, uv) * albedo * tint;
+        #else
+            vec4 base = albedo * tint;
+        #endif
         #ifdef CUTOUT
             if (base.a < cutoff) discard;
         #endif
