@@ -25,5 +25,5 @@ public sealed class DesktopOptions
     public bool Audio { get; init; } = true;
 
     /// <summary>Side of the square shadow map in pixels.</summary>
-    public int ShadowMapSize { get; init; } = 2048;
+    public int ShadowMapSize { get; init; } = 1024;
 }

@@ -90,6 +90,8 @@ public sealed unsafe partial class SceneRenderer
         if (_staticMapOf != (viewProjection, batchesVersion))
         {
             _staticMapOf = (viewProjection, batchesVersion);
+            Stats.StaticShadowsRedrawn = true;
+            Stats.StaticShadowRedraws++;
             Rlgl.EnableFramebuffer(_staticFramebuffer);
             Rlgl.ClearScreenBuffers();
             DrawCasters(frustum, statics: true);

@@ -30,11 +30,24 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     private readonly Vector4[] _lampColors = new Vector4[Shaders.MaxLamps];
     private readonly Vector4[] _lampDirections = new Vector4[Shaders.MaxLamps];
     private readonly LitProgram _lit;
+    private readonly LitProgram _litTextured;
     private readonly LitProgram _litCutout;
     private Raylib_cs.Material _litMaterial;
     private readonly Raylib_cs.Texture2D _white;
+    private readonly Dictionary<(Material, bool, bool, int), List<MeshRenderer>> _moving = new();
+    private readonly List<GpuMesh> _frameMeshes = new();
+    private readonly RenderBatch* _batch;
     private LitProgram _program;
+
+    private const int QuadBatchBuffers = 8;
+    private const int QuadBatchQuads = 4096;
     private Vector3 _eye;
+
+    /// <summary>
+    /// Moving opaque meshes up to this many vertices are merged per material every frame: copying
+    /// their vertices costs less than a draw call each in a software rasteriser.
+    /// </summary>
+    private const int MergeVertexLimit = 1024;
 
     /// <summary>Beyond this distance from the camera meshes are drawn with coarse round shapes.</summary>
     private const float FarDistance = 35f;
@@ -43,11 +56,17 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     /// <param name="fontPath">The TTF for 3D text and labels; the library's own font when null or missing.</param>
     public SceneRenderer(string? fontPath, int shadowMapSize = 2048)
     {
-        _lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(cutout: false));
-        _litCutout = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(cutout: true));
+        _lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(textured: false, cutout: false));
+        _litTextured = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(textured: true, cutout: false));
+        _litCutout = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(textured: true, cutout: true));
         _program = _lit;
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
+        // Several vertex buffers for the library's quad batch: each flush writes the next one, so the
+        // rasteriser need not finish the frame so far before a buffer it still reads is overwritten.
+        _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *_batch = Rlgl.LoadRenderBatch(QuadBatchBuffers, QuadBatchQuads);
+        Rlgl.SetRenderBatchActive(_batch);
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         CreateShadowMap(shadowMapSize);
         CreateEffects(fontPath);
@@ -111,12 +130,15 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     private void DrawScene(Scene scene)
     {
         var renderers = scene.FindAll<MeshRenderer>();
-        if (_batcher.Prepare(scene, renderers)) _gpu.Clear();
+        if (_batcher.Prepare(scene, renderers))
+        {
+            _gpu.Clear();
+            _moving.Clear();
+        }
         Stats.StaticBatches = _batcher.Batches.Count;
-        CollectItems(renderers);
-
         var cameras = Camera.InDrawingOrder(scene);
         if (cameras.Count == 0) return;
+        CollectItems(renderers, cameras[0].Transform.Position);
         var environment = scene.FindFirst<SceneEnvironment>() ?? DefaultEnvironment;
         Light? sun = null;
         _lamps.Clear();
@@ -143,8 +165,11 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
     private static readonly SceneEnvironment DefaultEnvironment = new();
 
-    private void CollectItems(List<MeshRenderer> renderers)
+    private void CollectItems(List<MeshRenderer> renderers, Vector3 eye)
     {
+        foreach (var merged in _frameMeshes) merged.Dispose();
+        _frameMeshes.Clear();
+        foreach (var group in _moving.Values) group.Clear();
         _items.Clear();
         foreach (var batch in _batcher.Batches)
         {
@@ -153,12 +178,39 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         foreach (var r in renderers)
         {
             if (_batcher.IsBatched(r) || !r.IsActiveAndEnabled || r.Mesh is not { TriangleCount: > 0 } mesh || r.Material is not { } material) continue;
-            var world = r.Transform.LocalToWorld;
-            var gpu = _gpu.Mesh(mesh);
-            var far = _gpu.Mesh(CoarseMeshes.For(mesh, CoarseMeshes.FarSegments));
-            var shadow = _gpu.Mesh(CoarseMeshes.For(mesh, CoarseMeshes.ShadowSegments));
-            _items.Add(new DrawItem(gpu, far, shadow, world, material, r.CastShadows, r.ReceiveShadows, mesh.Bounds.Transformed(world), r.SceneObject.Layer, IsStatic: false));
+            if (material.RenderQueue > RenderQueue.GeometryLast || mesh.Vertices.Length > MergeVertexLimit)
+            {
+                AddSingle(r);
+                continue;
+            }
+            var key = (material, r.CastShadows, r.ReceiveShadows, r.SceneObject.Layer);
+            if (!_moving.TryGetValue(key, out var group)) _moving[key] = group = new List<MeshRenderer>();
+            group.Add(r);
         }
+        foreach (var ((material, casts, receives, layer), group) in _moving)
+        {
+            if (group.Count == 0) continue;
+            if (group.Count == 1)
+            {
+                AddSingle(group[0]);
+                continue;
+            }
+            var gpu = MeshMerger.Merge(group, r => Vector3.Distance(eye, r.Transform.Position) > FarDistance ? CoarseMeshes.For(r.Mesh!, CoarseMeshes.FarSegments) : r.Mesh!);
+            var shadow = casts ? MeshMerger.Merge(group, r => CoarseMeshes.For(r.Mesh!, CoarseMeshes.ShadowSegments)) : gpu;
+            _frameMeshes.Add(gpu);
+            if (!ReferenceEquals(shadow, gpu)) _frameMeshes.Add(shadow);
+            _items.Add(new DrawItem(gpu, gpu, shadow, Matrix4x4.Identity, material, casts, receives, gpu.Bounds, layer, IsStatic: false));
+        }
+    }
+
+    private void AddSingle(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var world = r.Transform.LocalToWorld;
+        var gpu = _gpu.Mesh(mesh);
+        var far = _gpu.Mesh(CoarseMeshes.For(mesh, CoarseMeshes.FarSegments));
+        var shadow = _gpu.Mesh(CoarseMeshes.For(mesh, CoarseMeshes.ShadowSegments));
+        _items.Add(new DrawItem(gpu, far, shadow, world, r.Material!, r.CastShadows, r.ReceiveShadows, mesh.Bounds.Transformed(world), r.SceneObject.Layer, IsStatic: false));
     }
 
     private static void Clear(Camera camera, bool first)
@@ -237,9 +289,10 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
     private static void End3D() => Raylib.EndMode3D();
 
+    // By the distance to the centre, so a wide ground, whose centre is far, comes after what stands on it.
     private int FrontToBack(DrawItem a, DrawItem b) => a.Material.RenderQueue != b.Material.RenderQueue
         ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-        : Distance(a.Bounds).CompareTo(Distance(b.Bounds));
+        : Vector3.DistanceSquared(_eye, a.Bounds.Center).CompareTo(Vector3.DistanceSquared(_eye, b.Bounds.Center));
 
     private int BackToFront(DrawItem a, DrawItem b) => a.Material.RenderQueue != b.Material.RenderQueue
         ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
@@ -252,7 +305,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     {
         if (DrawCustom(item)) return;
         var material = item.Material;
-        var program = material.RenderMode == RenderMode.Cutout ? _litCutout : _lit;
+        var program = material.RenderMode == RenderMode.Cutout ? _litCutout : material.MainTexture is null ? _lit : _litTextured;
         if (!ReferenceEquals(program, _program))
         {
             _program = program;
@@ -300,6 +353,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
             _lampDirections[i] = new Vector4(lamp.Transform.Forward, lamp.Type == LightType.Spot ? MathF.Cos(lamp.SpotAngle * 0.5f * Rotation.Deg2Rad) : -2f);
         }
         SetFrameUniforms(_lit, camera, environment, sun, lightViewProjection, count);
+        SetFrameUniforms(_litTextured, camera, environment, sun, lightViewProjection, count);
         SetFrameUniforms(_litCutout, camera, environment, sun, lightViewProjection, count);
         Rlgl.ActiveTextureSlot(ShadowTextureSlot);
         Rlgl.EnableTexture(_sampledDepth);
@@ -335,13 +389,20 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        foreach (var merged in _frameMeshes) merged.Dispose();
+        _frameMeshes.Clear();
         _batcher.Dispose();
         _gpu.Dispose();
         DisposeEffects();
         DisposeShadowMap();
         DisposeCustomShaders();
         _lit.Dispose();
+        _litTextured.Dispose();
         _litCutout.Dispose();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(*_batch);
+        System.Runtime.InteropServices.NativeMemory.Free(_batch);
         Raylib.MemFree(_litMaterial.Maps);
     }
 }

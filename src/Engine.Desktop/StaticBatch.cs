@@ -1,6 +1,4 @@
-using System.Numerics;
 using CargoDrift.Engine.Rendering;
-using EngineColor = CargoDrift.Engine.Core.Color;
 
 namespace CargoDrift.Engine.Desktop;
 
@@ -40,46 +38,11 @@ internal sealed class StaticBatch : IDisposable
     public static StaticBatch Build(StaticBatchKey key, List<MeshRenderer> renderers)
     {
         var members = renderers.Select(r => new Member(r, r.Mesh!, r.Mesh!.Version, r.Transform.Version, r.Material!)).ToList();
-        var gpu = Merge(renderers, mesh => mesh);
+        var gpu = MeshMerger.Merge(renderers, r => r.Mesh!);
         var anyRound = renderers.Any(r => !ReferenceEquals(CoarseMeshes.For(r.Mesh!, CoarseMeshes.FarSegments), r.Mesh));
-        var far = anyRound ? Merge(renderers, mesh => CoarseMeshes.For(mesh, CoarseMeshes.FarSegments)) : gpu;
-        var shadow = anyRound && key.CastShadows ? Merge(renderers, mesh => CoarseMeshes.For(mesh, CoarseMeshes.ShadowSegments)) : gpu;
+        var far = anyRound ? MeshMerger.Merge(renderers, r => CoarseMeshes.For(r.Mesh!, CoarseMeshes.FarSegments)) : gpu;
+        var shadow = anyRound && key.CastShadows ? MeshMerger.Merge(renderers, r => CoarseMeshes.For(r.Mesh!, CoarseMeshes.ShadowSegments)) : gpu;
         return new StaticBatch(key, members, gpu, far, shadow);
-    }
-
-    private static GpuMesh Merge(List<MeshRenderer> renderers, Func<Mesh, Mesh> pick)
-    {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var colors = new List<EngineColor>();
-        var indices = new List<int>();
-        var anyColors = renderers.Any(r => pick(r.Mesh!).Colors is { Length: > 0 } c && c.Length == pick(r.Mesh!).Vertices.Length);
-        foreach (var r in renderers)
-        {
-            var mesh = pick(r.Mesh!);
-            var world = r.Transform.LocalToWorld;
-            Matrix4x4.Invert(world, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            var start = positions.Count;
-            for (var i = 0; i < mesh.Vertices.Length; i++)
-            {
-                positions.Add(Vector3.Transform(mesh.Vertices[i], world));
-                var n = mesh.Normals.Length == mesh.Vertices.Length ? mesh.Normals[i] : Vector3.UnitY;
-                normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, normalMatrix)));
-                uvs.Add(mesh.Uvs.Length == mesh.Vertices.Length ? mesh.Uvs[i] : Vector2.Zero);
-                if (anyColors) colors.Add(mesh.Colors.Length == mesh.Vertices.Length ? mesh.Colors[i] : EngineColor.White);
-            }
-            // A mirrored object (negative scale) turns its triangles inside out; swap two corners back.
-            var mirrored = world.GetDeterminant() < 0f;
-            for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
-            {
-                indices.Add(start + mesh.Indices[i]);
-                indices.Add(start + mesh.Indices[mirrored ? i + 2 : i + 1]);
-                indices.Add(start + mesh.Indices[mirrored ? i + 1 : i + 2]);
-            }
-        }
-        return GpuMesh.Upload(positions.ToArray(), normals.ToArray(), uvs.ToArray(), colors.ToArray(), indices.ToArray(), 0);
     }
 
     /// <summary>The members that still look as they did when the batch was built.</summary>
