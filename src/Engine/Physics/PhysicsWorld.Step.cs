@@ -82,10 +82,7 @@ public sealed partial class PhysicsWorld
             if (!rb.ShapesDirty && ShapesChanged(rb)) RebuildShapes(rb);
             if (rb.Transform.Version != rb.SyncedVersion)
             {
-                var rotation = rb.Transform.Rotation;
-                body.Orientation = rotation.ToJitter();
-                body.Position = (rb.Transform.Position + Vector3.Transform(rb.AppliedCenterOfMass, rotation)).ToJitter();
-                body.SetActivationState(true);
+                PlaceAtTransform(rb, body);
                 rb.SyncedVersion = rb.Transform.Version;
             }
             if (rb.IsKinematic) BeginKinematicMove(rb, body, dt);
@@ -161,10 +158,29 @@ public sealed partial class PhysicsWorld
 
     private void SyncOut(float dt)
     {
+        // Parents come first, so when a body is reached here its transform has moved since the step
+        // began only if an ancestor's pose was just written.
         foreach (var rb in _active)
         {
             var body = rb.Body!;
-            if (rb.IsKinematic) EndKinematicMove(rb, body);
+            var carried = rb.Transform.Version != rb.SyncedVersion;
+            if (rb.IsKinematic)
+            {
+                rb.Carried = false;
+                // A kinematic body rides along with whatever carries it, unless code moved it this step.
+                if (!EndKinematicMove(rb, body) && carried)
+                {
+                    PlaceAtTransform(rb, body);
+                    RecordCarriedMotion(rb, body);
+                    continue;
+                }
+            }
+            else if (carried && !body.IsActive)
+            {
+                // A resting body stays where it rests when the body above it moves on.
+                WritePose(rb, body);
+                continue;
+            }
             if (!body.IsActive) continue;
             if (!rb.IsKinematic)
             {
@@ -174,9 +190,7 @@ public sealed partial class PhysicsWorld
                 if (rb.Drag > 0f) data.Velocity *= 1f / (1f + rb.Drag * dt);
                 if (rb.AngularDrag > 0f) data.AngularVelocity *= 1f / (1f + rb.AngularDrag * dt);
             }
-            var rotation = body.Orientation.ToNumerics();
-            var position = body.Position.ToNumerics() - Vector3.Transform(rb.AppliedCenterOfMass, rotation);
-            rb.Transform.SetPositionAndRotation(position, rotation);
+            WritePose(rb, body);
         }
         foreach (var rb in _active)
         {
@@ -185,9 +199,35 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void EndKinematicMove(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
+    private static void WritePose(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
     {
-        if (rb.MoveTarget is null && rb.RotateTarget is null) return;
+        var rotation = body.Orientation.ToNumerics();
+        var position = body.Position.ToNumerics() - Vector3.Transform(rb.AppliedCenterOfMass, rotation);
+        rb.Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>Remembers the motion of the body's point on the dynamic body that carried it, for when it is let go.</summary>
+    private static void RecordCarriedMotion(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
+    {
+        if (FindCarrier(rb) is not { } carrier) return;
+        var angular = carrier.AngularVelocity;
+        rb.CarriedVelocity = (carrier.Velocity + JVector.Cross(angular, body.Position - carrier.Position)).ToNumerics();
+        rb.CarriedAngularVelocity = angular.ToNumerics();
+        rb.Carried = true;
+    }
+
+    private static void PlaceAtTransform(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
+    {
+        var rotation = rb.Transform.Rotation;
+        body.Orientation = rotation.ToJitter();
+        body.Position = (rb.Transform.Position + Vector3.Transform(rb.AppliedCenterOfMass, rotation)).ToJitter();
+        body.SetActivationState(true);
+    }
+
+    /// <summary>Lands a kinematic move on its targets; false when there was none this step.</summary>
+    private static bool EndKinematicMove(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
+    {
+        if (rb.MoveTarget is null && rb.RotateTarget is null) return false;
         // Land exactly on the targets and stop: a kinematic move lasts one step.
         var rotation = rb.RotateTarget ?? body.Orientation.ToNumerics();
         var position = rb.MoveTarget is { } target
@@ -199,6 +239,7 @@ public sealed partial class PhysicsWorld
         if (rb.RotateTarget is not null) body.AngularVelocity = JVector.Zero;
         rb.MoveTarget = null;
         rb.RotateTarget = null;
+        return true;
     }
 
     /// <summary>
@@ -286,13 +327,18 @@ public sealed partial class PhysicsWorld
             if (component is Behaviour behaviour) _receivers.Add(behaviour);
     }
 
-    /// <summary>Keeps trigger shapes out of the contact solver; their overlaps are found separately.</summary>
+    /// <summary>
+    /// Keeps trigger shapes out of the contact solver (their overlaps are found separately), and
+    /// kinematic bodies out of contact with the bodies that carry them.
+    /// </summary>
     private sealed class TriggerPairFilter(PhysicsWorld physics) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (!physics._hasTriggers) return true;
-            return !IsTrigger(proxyA) && !IsTrigger(proxyB);
+            if (physics._hasTriggers && (IsTrigger(proxyA) || IsTrigger(proxyB))) return false;
+            if (proxyA is RigidBodyShape { RigidBody.Tag: Rigidbody a } && proxyB is RigidBodyShape { RigidBody.Tag: Rigidbody b }
+                && (a.IsKinematic || b.IsKinematic) && IsCarriedPair(a, b)) return false;
+            return true;
         }
 
         private bool IsTrigger(IDynamicTreeProxy proxy) =>
