@@ -54,7 +54,6 @@ public static class DesktopRun
                 }
                 driver = makeDriver();
             }
-            DesktopRunner.RegisterScenes(engine);
             if (HeadlessRun.PickScene(engine, options.Scene, out var scene) is { } problem)
             {
                 environment.Error.WriteLine($"error: {problem.Message}");

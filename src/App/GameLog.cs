@@ -4,12 +4,15 @@ namespace CargoDrift.App;
 
 /// <summary>
 /// The game log: every engine log line goes to game.log in the data folder (rewritten each run),
-/// and warnings and errors also to the error console.
+/// and warnings and errors also to the error console, where a line repeated frame after frame is
+/// shown once with a count so it does not bury the rest.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
     private readonly StreamWriter _file;
     private readonly TextWriter _console;
+    private string? _lastEcho;
+    private int _repeats;
 
     private GameLog(StreamWriter file, TextWriter console)
     {
@@ -33,8 +36,26 @@ public sealed class GameLog : IDisposable
     private void Echo(LogEntry entry)
     {
         if (entry.Level == LogLevel.Information) return;
-        _console.WriteLine($"{(entry.Level == LogLevel.Error ? "error" : "warning")}: {entry.Message}");
+        var line = $"{(entry.Level == LogLevel.Error ? "error" : "warning")}: {entry.Message}";
+        if (line == _lastEcho)
+        {
+            _repeats++;
+            return;
+        }
+        FlushRepeats();
+        _lastEcho = line;
+        _console.WriteLine(line);
     }
 
-    public void Dispose() => _file.Dispose();
+    private void FlushRepeats()
+    {
+        if (_repeats > 0) _console.WriteLine($"(the line above repeated {_repeats} more times)");
+        _repeats = 0;
+    }
+
+    public void Dispose()
+    {
+        FlushRepeats();
+        _file.Dispose();
+    }
 }

@@ -53,7 +53,7 @@ internal static class CustomShaders
         }
         """;
 
-    public const string SimpleLitFragment = """
+    public const string SimpleLitFragment = $$"""
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
@@ -64,21 +64,14 @@ internal static class CustomShaders
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec3 fogRange;
         out vec4 finalColor;
+        {{Shaders.Fog}}
         void main()
         {
             vec4 base = texture(texture0, uv) * albedo * tint;
             float facing = max(dot(normalize(worldNormal), -lightDirection), 0.0);
             vec3 color = base.rgb * (ambientColor + lightColor * facing);
-            if (fogRange.z > 0.5)
-            {
-                float f = clamp((fogRange.y - length(viewPosition - worldPosition)) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                color = mix(fogColor, color, f);
-            }
-            finalColor = vec4(color, base.a);
+            finalColor = vec4(fogged(color), base.a);
         }
         """;
 

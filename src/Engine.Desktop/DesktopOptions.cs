@@ -24,15 +24,6 @@ public sealed class DesktopOptions
     /// <summary>Opens the sound device.</summary>
     public bool Audio { get; init; } = true;
 
-    /// <summary>Content folder for <see cref="DesktopRunner"/>; null uses the one next to the program.</summary>
-    public string? ContentFolder { get; init; }
-
-    /// <summary>Data folder for <see cref="DesktopRunner"/>; null keeps preferences in memory.</summary>
-    public string? DataFolder { get; init; }
-
-    /// <summary>The scene <see cref="DesktopRunner"/> loads first; null loads build index 0.</summary>
-    public string? Scene { get; init; }
-
     /// <summary>Side of the square shadow map in pixels.</summary>
     public int ShadowMapSize { get; init; } = 2048;
 }

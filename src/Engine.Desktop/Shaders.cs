@@ -35,9 +35,25 @@ internal static class Shaders
         """;
 
     /// <summary>The lit surface; only the cutout variant may discard, as discarding turns off the rasteriser's early depth test.</summary>
+    /// <summary>
+    /// Distance fog for lit fragment programs, placed after their uniforms: fogRange is (start, end,
+    /// on when above 0.5); the program has a worldPosition input.
+    /// </summary>
+    public const string Fog = """
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        vec3 fogged(vec3 color)
+        {
+            if (fogRange.z <= 0.5) return color;
+            float f = clamp((fogRange.y - length(viewPosition - worldPosition)) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return mix(fogColor, color, f);
+        }
+        """;
+
     public static string LitFragment(bool cutout) => LitFragmentSource.Replace("#version 330", cutout ? "#version 330\n#define CUTOUT" : "#version 330");
 
-    private const string LitFragmentSource = """
+    private const string LitFragmentSource = $$"""
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
@@ -54,14 +70,12 @@ internal static class Shaders
         uniform vec3 ambientColor;
         uniform float shadowStrength;
         uniform vec2 shadowTexel;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec3 fogRange;
         uniform vec4 lampPosition[4];
         uniform vec4 lampColor[4];
         uniform vec4 lampDirection[4];
         uniform int lampCount;
         out vec4 finalColor;
+        {{Fog}}
 
         float lit(float facing)
         {
@@ -96,12 +110,7 @@ internal static class Shaders
                 light += lampColor[i].rgb * max(dot(n, l), 0.0) * fade * fade * cone;
             }
             vec3 color = base.rgb * light + emission;
-            if (fogRange.z > 0.5)
-            {
-                float f = clamp((fogRange.y - length(viewPosition - worldPosition)) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                color = mix(fogColor, color, f);
-            }
-            finalColor = vec4(color, base.a);
+            finalColor = vec4(fogged(color), base.a);
         }
         """;
 

@@ -42,12 +42,8 @@ public sealed class ControlPanelTests
                     camera.Enabled = on;
                     return camera;
                 }
-                SynthSound Sound(SoundKind kind)
-                {
-                    var s = scene.CreateObject(kind.ToString()).AddComponent<SynthSound>();
-                    s.kind = kind;
-                    return s;
-                }
+                // A second of silence: long enough that an engine clip is still playing when the test looks.
+                AudioClip Sound(string name) => new(name, new float[44100]);
                 T Off<T>(SceneObject o) where T : Behaviour, new()
                 {
                     var c = o.AddComponent<T>();
@@ -56,13 +52,13 @@ public sealed class ControlPanelTests
                 }
 
                 yard.Tractor = scene.CreateObject("Tractor");
-                yard.Tractor.AddComponent<AudioSource>().Clip = SoundSynth.Get(SoundKind.EngineLoop);
+                yard.Tractor.AddComponent<AudioSource>().Clip = Sound("Tractor engine");
                 Off<RearArron>(yard.Tractor);
                 Off<FrontArrow>(yard.Tractor);
                 Off<Cabin>(yard.Tractor);
                 Off<CarController>(yard.Tractor);
                 yard.Truck = scene.CreateObject("Truck");
-                yard.Truck.AddComponent<AudioSource>().Clip = SoundSynth.Get(SoundKind.EngineLoop);
+                yard.Truck.AddComponent<AudioSource>().Clip = Sound("Truck engine");
                 Off<Truck>(yard.Truck);
                 Off<CarController>(yard.Truck);
 
@@ -75,12 +71,12 @@ public sealed class ControlPanelTests
                 panel.truck_turn_Indicator = Lamps(yard.Truck, "Indicator");
                 panel.headlights_I = scene.CreateObject("HeadlightsIcon").AddComponent<Image>();
                 panel.turn_Indicator_I = scene.CreateObject("IndicatorIcon").AddComponent<Image>();
-                panel.tractor_Mat = scene.CreateObject("TractorGlass").AddComponent<SharedMaterial>();
-                panel.truck_Mat = scene.CreateObject("TruckGlass").AddComponent<SharedMaterial>();
-                panel.turnIndicator_Audio = Sound(SoundKind.IndicatorTick);
-                panel.headlights_Audio = Sound(SoundKind.Click);
-                panel.start_DV = Sound(SoundKind.EngineStart);
-                panel.stop_DV = Sound(SoundKind.EngineStop);
+                panel.tractor_Mat = new Material { Name = "TractorGlass" };
+                panel.truck_Mat = new Material { Name = "TruckGlass" };
+                panel.turnIndicator_Audio = Sound("Tick");
+                panel.headlights_Audio = Sound("Click");
+                panel.start_DV = Sound("Start");
+                panel.stop_DV = Sound("Stop");
                 panel.TractorON_OFF = yard.Tractor;
                 panel.TruckON_OFF = yard.Truck;
                 panel.camera_Start = yard.Start = View("StartCamera", true);
@@ -116,7 +112,7 @@ public sealed class ControlPanelTests
         var yard = Yard.Build(te);
         Press(te, Key.H);
         Assert.All(yard.Panel.tractor_headlights, lamp => Assert.False(lamp.Enabled));
-        Assert.False(yard.Panel.tractor_Mat!.Material.IsKeywordEnabled(Material.EmissionKeyword));
+        Assert.False(yard.Panel.tractor_Mat!.IsKeywordEnabled(Material.EmissionKeyword));
         Assert.Equal(0, Yard.OneShots(yard.PanelSound));
         Assert.True(yard.Panel.key_headlights_Bool);
     }
@@ -145,13 +141,13 @@ public sealed class ControlPanelTests
         Press(te, Key.H);
         Assert.Equal(new[] { true, true }, yard.Lamps(yard.Panel.tractor_headlights));
         Assert.Equal(new[] { false, false }, yard.Lamps(yard.Panel.truck_headlights));
-        Assert.True(yard.Panel.tractor_Mat!.Material.IsKeywordEnabled(Material.EmissionKeyword));
+        Assert.True(yard.Panel.tractor_Mat!.IsKeywordEnabled(Material.EmissionKeyword));
         Assert.Equal(2, Yard.OneShots(yard.PanelSound));
         Assert.Equal(Appliances_control.LitColor, yard.Panel.headlights_I!.Color);
 
         Press(te, Key.H);
         Assert.Equal(new[] { false, false }, yard.Lamps(yard.Panel.tractor_headlights));
-        Assert.False(yard.Panel.tractor_Mat.Material.IsKeywordEnabled(Material.EmissionKeyword));
+        Assert.False(yard.Panel.tractor_Mat.IsKeywordEnabled(Material.EmissionKeyword));
         Assert.Equal(2, Yard.OneShots(yard.PanelSound));
         Assert.Equal(Appliances_control.HeadlightsDimColor, yard.Panel.headlights_I.Color);
     }
@@ -264,10 +260,23 @@ public sealed class ControlPanelTests
             var help = te.Scene.FindAll<KeyHelpText>().Select(k => k.GetComponent<Text>()!.Value).ToList();
             Assert.Contains(help, text => text.Contains("Loader arm up / down: 1 + E / Q", StringComparison.Ordinal));
             Assert.True(te.Scene.Find("Tractor")!.GetComponent<Engine.Physics.Rigidbody>()!.Velocity.Length() > 0.1f);
+
+            // The panel switches the very material the tractor's lamp glass is drawn with, and only that one.
+            Press(te, Key.H);
+            var glass = Glass(te.Scene.Find("Tractor")!);
+            Assert.NotEmpty(glass);
+            Assert.All(glass, m => Assert.Same(panel.tractor_Mat, m));
+            Assert.True(panel.tractor_Mat!.IsEmissive);
+            Assert.All(Glass(te.Scene.Find("Truck")!), m => Assert.False(m.IsEmissive));
+            Assert.All(new[] { panel.start_DV, panel.stop_DV, panel.headlights_Audio, panel.turnIndicator_Audio, te.Scene.FindFirst<Cabin>()!.doorS },
+                clip => Assert.True(clip!.Length > 0f));
         }
         finally
         {
             UISpeedTractor.thisSpeed = null;
         }
     }
+
+    private static List<Material> Glass(SceneObject vehicle) => vehicle.GetComponentsInChildren<MeshRenderer>(true)
+        .Select(r => r.Material!).Where(m => m.EmissionColor != Color.Black).ToList();
 }

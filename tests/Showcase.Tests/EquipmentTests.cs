@@ -4,7 +4,6 @@ using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Input;
 using CargoDrift.Showcase.Control;
 using CargoDrift.Showcase.Equipment;
-using CargoDrift.Showcase.Scenery;
 using CargoDrift.TestSupport;
 
 namespace CargoDrift.Showcase.Tests;
@@ -124,7 +123,7 @@ public sealed class EquipmentTests
             cabin.Door_Left = scene.CreateObject("Door", tractor.Transform).Transform;
             cabin.keyLeftDoor = Key.Z;
             cabin.angelFB_LeftDoor = 60f;
-            cabin.doorS = scene.CreateObject("DoorSound").AddComponent<SynthSound>();
+            cabin.doorS = new AudioClip("Door", new float[64]);
         });
         te.Input.HoldKey(Key.Z);
         te.Step();

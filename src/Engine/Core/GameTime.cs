@@ -63,7 +63,4 @@ public sealed class GameTime
     internal void EnterFixedStep() => _inFixedStep = true;
 
     internal void LeaveFixedStep() => _inFixedStep = false;
-
-    /// <summary>The game seconds of this frame, also inside a fixed step.</summary>
-    internal float FrameDeltaTime => _deltaTime;
 }

@@ -159,7 +159,8 @@ public sealed partial class PhysicsWorld
     private void SyncOut(float dt)
     {
         // Parents come first, so when a body is reached here its transform has moved since the step
-        // began only if an ancestor's pose was just written.
+        // began only if an ancestor's pose was just written. Versions are taken as each body is done:
+        // a body whose ancestor is written later still differs, and is brought along at the next step.
         foreach (var rb in _active)
         {
             var body = rb.Body!;
@@ -167,11 +168,16 @@ public sealed partial class PhysicsWorld
             if (rb.IsKinematic)
             {
                 rb.Carried = false;
-                // A kinematic body rides along with whatever carries it, unless code moved it this step.
-                if (!EndKinematicMove(rb, body) && carried)
+                if (!EndKinematicMove(rb, body))
                 {
-                    PlaceAtTransform(rb, body);
-                    RecordCarriedMotion(rb, body);
+                    // Without a move this step it stands where its object put it; writing its pose back
+                    // would pull a body riding on a moving parent back to where the step began.
+                    if (carried)
+                    {
+                        PlaceAtTransform(rb, body);
+                        RecordCarriedMotion(rb, body);
+                        rb.SyncedVersion = rb.Transform.Version;
+                    }
                     continue;
                 }
             }
@@ -179,6 +185,7 @@ public sealed partial class PhysicsWorld
             {
                 // A resting body stays where it rests when the body above it moves on.
                 WritePose(rb, body);
+                rb.SyncedVersion = rb.Transform.Version;
                 continue;
             }
             if (!body.IsActive) continue;
@@ -191,12 +198,10 @@ public sealed partial class PhysicsWorld
                 if (rb.AngularDrag > 0f) data.AngularVelocity *= 1f / (1f + rb.AngularDrag * dt);
             }
             WritePose(rb, body);
+            rb.SyncedVersion = rb.Transform.Version;
         }
         foreach (var rb in _active)
-        {
-            rb.SyncedVersion = rb.Transform.Version;
             foreach (var collider in rb.Colliders) collider.SyncedVersion = collider.Transform.Version;
-        }
     }
 
     private static void WritePose(Rigidbody rb, Jitter2.Dynamics.RigidBody body)

@@ -69,8 +69,6 @@ public sealed class Rigidbody : Component
         set => _centerOfMass = value;
     }
 
-    internal Vector3? CenterOfMassOverride => _centerOfMass;
-
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => Transform.Position + Vector3.Transform(CenterOfMass, Transform.Rotation);
 

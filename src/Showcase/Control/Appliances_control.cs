@@ -7,7 +7,6 @@ using CargoDrift.Engine.Routines;
 using CargoDrift.Engine.UI;
 using CargoDrift.Showcase.Driving;
 using CargoDrift.Showcase.Equipment;
-using CargoDrift.Showcase.Scenery;
 
 namespace CargoDrift.Showcase.Control;
 
@@ -34,10 +33,10 @@ public sealed class Appliances_control : Behaviour
     public Image? turn_Indicator_I;
 
     /// <summary>The tractor's lamp glass; its emission follows the headlights.</summary>
-    public SharedMaterial? tractor_Mat;
-    public SharedMaterial? truck_Mat;
-    public SynthSound? turnIndicator_Audio;
-    public SynthSound? headlights_Audio;
+    public Material? tractor_Mat;
+    public Material? truck_Mat;
+    public AudioClip? turnIndicator_Audio;
+    public AudioClip? headlights_Audio;
     public SceneObject? TractorON_OFF;
     public SceneObject? TruckON_OFF;
     public Image?[] optional_equipment = new Image?[15];
@@ -46,8 +45,8 @@ public sealed class Appliances_control : Behaviour
     public Camera? camera_Start;
     public Image? control_A;
     public Image? control_B;
-    public SynthSound? start_DV;
-    public SynthSound? stop_DV;
+    public AudioClip? start_DV;
+    public AudioClip? stop_DV;
 
     /// <summary>Switches the headlights.</summary>
     public Key keyHeadlights = Key.H;
@@ -203,12 +202,12 @@ public sealed class Appliances_control : Behaviour
         {
             SwitchLamps(tractor_headlights, false);
             Tractor_headlights_Bool = true;
-            tractor_Mat?.Material.DisableKeyword(Material.EmissionKeyword);
+            tractor_Mat?.DisableKeyword(Material.EmissionKeyword);
         }
         else if (!Tractor_C_Bool)
         {
             SwitchLamps(tractor_headlights, true);
-            tractor_Mat?.Material.EnableKeyword(Material.EmissionKeyword);
+            tractor_Mat?.EnableKeyword(Material.EmissionKeyword);
             Tractor_headlights_Bool = false;
         }
     }
@@ -219,12 +218,12 @@ public sealed class Appliances_control : Behaviour
         {
             SwitchLamps(truck_headlights, false);
             Truck_headlights_Bool = true;
-            truck_Mat?.Material.DisableKeyword(Material.EmissionKeyword);
+            truck_Mat?.DisableKeyword(Material.EmissionKeyword);
         }
         else if (!Truck_C_Bool)
         {
             SwitchLamps(truck_headlights, true);
-            truck_Mat?.Material.EnableKeyword(Material.EmissionKeyword);
+            truck_Mat?.EnableKeyword(Material.EmissionKeyword);
             Truck_headlights_Bool = false;
         }
     }
@@ -281,7 +280,7 @@ public sealed class Appliances_control : Behaviour
         {
             if (_audio is not null)
             {
-                _audio.Clip = turnIndicator_Audio?.Clip;
+                _audio.Clip = turnIndicator_Audio;
                 _audio.Loop = true;
                 _audio.Pitch = 0.98f;
                 _audio.Volume = 0.38f;
@@ -346,7 +345,7 @@ public sealed class Appliances_control : Behaviour
         foreach (var lamp in lamps)
         {
             lamp.Enabled = on;
-            if (_audio is not null && headlights_Audio is not null) _audio.PlayOneShot(headlights_Audio.Clip, 0.5f);
+            if (_audio is not null && headlights_Audio is not null) _audio.PlayOneShot(headlights_Audio, 0.5f);
         }
     }
 
@@ -364,9 +363,9 @@ public sealed class Appliances_control : Behaviour
             if (component is Behaviour behaviour && types.Contains(component.GetType())) behaviour.Enabled = enabled;
     }
 
-    private static void PlayOnce(Camera? camera, SynthSound? sound)
+    private static void PlayOnce(Camera? camera, AudioClip? sound)
     {
-        if (sound is not null) camera?.GetComponent<AudioSource>()?.PlayOneShot(sound.Clip, 1f);
+        if (sound is not null) camera?.GetComponent<AudioSource>()?.PlayOneShot(sound, 1f);
     }
 
     private static void Tint(Image? icon, Color color)

@@ -2,7 +2,6 @@ using System.Numerics;
 using CargoDrift.Engine.Audio;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Input;
-using CargoDrift.Showcase.Scenery;
 
 namespace CargoDrift.Showcase.Equipment;
 
@@ -39,7 +38,7 @@ public sealed class Cabin : Behaviour
     public bool c = true;
     public bool d = true;
 
-    public SynthSound? doorS;
+    public AudioClip? doorS;
 
     /// <summary>The source on this object, taken before the first frame.</summary>
     public AudioSource? sound_Door;
@@ -75,6 +74,6 @@ public sealed class Cabin : Behaviour
     {
         target = Hydraulics.Swing(target, Vector3.UnitY, opens ? angle : -angle);
         opens = !opens;
-        if (sound_Door is not null && doorS?.Clip is { } clip) sound_Door.PlayOneShot(clip, DoorVolume);
+        if (sound_Door is not null && doorS is { } clip) sound_Door.PlayOneShot(clip, DoorVolume);
     }
 }

@@ -3,6 +3,7 @@ using CargoDrift.Engine.Audio;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Rendering;
 using CargoDrift.Engine.SceneFiles;
+using CargoDrift.Engine.UI;
 using CargoDrift.TestSupport;
 
 namespace CargoDrift.Engine.Tests.SceneFiles;
@@ -229,6 +230,25 @@ public class RenderingAssetTests
         Assert.NotNull(scene.FindFirst<TrailRenderer>());
         Assert.NotNull(scene.FindFirst<TimelineDirector>());
         Assert.Equal("Gallery", scene.FindFirst<TextMesh>()!.Text);
+    }
+
+    [Fact]
+    public void Repository_gallery_shows_every_ui_widget()
+    {
+        using var test = new TestEngine(contentFolder: TestEngine.RepositoryContent);
+        var scene = test.Engine.Scenes.LoadSceneNow("gallery");
+        var images = scene.FindAll<Image>();
+        var texts = scene.FindAll<Text>();
+
+        Assert.NotNull(scene.FindFirst<EventSystem>());
+        Assert.Equal(new[] { CanvasRenderMode.ScreenSpaceOverlay, CanvasRenderMode.WorldSpace }, scene.FindAll<Canvas>().Select(c => c.RenderMode).Order());
+        Assert.Same(scene.FindFirst<Camera>(), scene.FindAll<Canvas>().Single(c => !c.IsScreenSpace).WorldCamera);
+        Assert.Equal(Enum.GetValues<ImageType>().Order(), images.Select(i => i.Type).Distinct().Order());
+        Assert.Equal(new[] { FillMethod.Horizontal, FillMethod.Radial360 }, images.Where(i => i.Type == ImageType.Filled).Select(i => i.FillMethod).Order());
+        Assert.All(images, image => Assert.NotNull(image.Sprite));
+        Assert.Equal(Enum.GetValues<TextEffect>().Order(), texts.Select(t => t.Effect).Distinct().Order());
+        Assert.Contains(texts, t => t.BestFit);
+        Assert.Equal(new[] { false, true, true }, scene.FindAll<Button>().Select(b => b.Interactable).Order());
     }
 
     /// <summary>An 8-bit RGBA PNG of one row (filter byte first).</summary>
