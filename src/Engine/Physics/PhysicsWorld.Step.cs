@@ -82,10 +82,7 @@ public sealed partial class PhysicsWorld
             if (!rb.ShapesDirty && ShapesChanged(rb)) RebuildShapes(rb);
             if (rb.Transform.Version != rb.SyncedVersion)
             {
-                var rotation = rb.Transform.Rotation;
-                body.Orientation = rotation.ToJitter();
-                body.Position = (rb.Transform.Position + Vector3.Transform(rb.AppliedCenterOfMass, rotation)).ToJitter();
-                body.SetActivationState(true);
+                PlaceAtTransform(rb, body);
                 rb.SyncedVersion = rb.Transform.Version;
             }
             if (rb.IsKinematic) BeginKinematicMove(rb, body, dt);
@@ -161,15 +158,37 @@ public sealed partial class PhysicsWorld
 
     private void SyncOut(float dt)
     {
+        // Parents come first, so when a body is reached here its transform has moved since the step
+        // began only if an ancestor's pose was just written. Versions are taken as each body is done:
+        // a body whose ancestor is written later still differs, and is brought along at the next step.
         foreach (var rb in _active)
         {
             var body = rb.Body!;
-            var steered = rb.MoveTarget is not null || rb.RotateTarget is not null;
-            if (rb.IsKinematic) EndKinematicMove(rb, body);
+            var carried = rb.Transform.Version != rb.SyncedVersion;
+            if (rb.IsKinematic)
+            {
+                rb.Carried = false;
+                if (!EndKinematicMove(rb, body))
+                {
+                    // Without a move this step it stands where its object put it; writing its pose back
+                    // would pull a body riding on a moving parent back to where the step began.
+                    if (carried)
+                    {
+                        PlaceAtTransform(rb, body);
+                        RecordCarriedMotion(rb, body);
+                        rb.SyncedVersion = rb.Transform.Version;
+                    }
+                    continue;
+                }
+            }
+            else if (carried && !body.IsActive)
+            {
+                // A resting body stays where it rests when the body above it moves on.
+                WritePose(rb, body);
+                rb.SyncedVersion = rb.Transform.Version;
+                continue;
+            }
             if (!body.IsActive) continue;
-            // A kinematic body without a move this step stands where its object put it; writing its
-            // pose back would pull a body riding on a moving parent back to where the step began.
-            if (rb.IsKinematic && !steered) continue;
             if (!rb.IsKinematic)
             {
                 // The documented drag rule: v × 1 / (1 + drag × dt) after every step. Written to the raw
@@ -178,20 +197,42 @@ public sealed partial class PhysicsWorld
                 if (rb.Drag > 0f) data.Velocity *= 1f / (1f + rb.Drag * dt);
                 if (rb.AngularDrag > 0f) data.AngularVelocity *= 1f / (1f + rb.AngularDrag * dt);
             }
-            var rotation = body.Orientation.ToNumerics();
-            var position = body.Position.ToNumerics() - Vector3.Transform(rb.AppliedCenterOfMass, rotation);
-            rb.Transform.SetPositionAndRotation(position, rotation);
-            // Taken now, not after the loop: a body below another one (a kinematic sensor on a vehicle)
-            // is moved again when its ancestor is written later, and must follow it at the next step.
+            WritePose(rb, body);
             rb.SyncedVersion = rb.Transform.Version;
         }
         foreach (var rb in _active)
             foreach (var collider in rb.Colliders) collider.SyncedVersion = collider.Transform.Version;
     }
 
-    private static void EndKinematicMove(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
+    private static void WritePose(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
     {
-        if (rb.MoveTarget is null && rb.RotateTarget is null) return;
+        var rotation = body.Orientation.ToNumerics();
+        var position = body.Position.ToNumerics() - Vector3.Transform(rb.AppliedCenterOfMass, rotation);
+        rb.Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>Remembers the motion of the body's point on the dynamic body that carried it, for when it is let go.</summary>
+    private static void RecordCarriedMotion(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
+    {
+        if (FindCarrier(rb) is not { } carrier) return;
+        var angular = carrier.AngularVelocity;
+        rb.CarriedVelocity = (carrier.Velocity + JVector.Cross(angular, body.Position - carrier.Position)).ToNumerics();
+        rb.CarriedAngularVelocity = angular.ToNumerics();
+        rb.Carried = true;
+    }
+
+    private static void PlaceAtTransform(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
+    {
+        var rotation = rb.Transform.Rotation;
+        body.Orientation = rotation.ToJitter();
+        body.Position = (rb.Transform.Position + Vector3.Transform(rb.AppliedCenterOfMass, rotation)).ToJitter();
+        body.SetActivationState(true);
+    }
+
+    /// <summary>Lands a kinematic move on its targets; false when there was none this step.</summary>
+    private static bool EndKinematicMove(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
+    {
+        if (rb.MoveTarget is null && rb.RotateTarget is null) return false;
         // Land exactly on the targets and stop: a kinematic move lasts one step.
         var rotation = rb.RotateTarget ?? body.Orientation.ToNumerics();
         var position = rb.MoveTarget is { } target
@@ -203,6 +244,7 @@ public sealed partial class PhysicsWorld
         if (rb.RotateTarget is not null) body.AngularVelocity = JVector.Zero;
         rb.MoveTarget = null;
         rb.RotateTarget = null;
+        return true;
     }
 
     /// <summary>
@@ -290,13 +332,18 @@ public sealed partial class PhysicsWorld
             if (component is Behaviour behaviour) _receivers.Add(behaviour);
     }
 
-    /// <summary>Keeps trigger shapes out of the contact solver; their overlaps are found separately.</summary>
+    /// <summary>
+    /// Keeps trigger shapes out of the contact solver (their overlaps are found separately), and
+    /// kinematic bodies out of contact with the bodies that carry them.
+    /// </summary>
     private sealed class TriggerPairFilter(PhysicsWorld physics) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (!physics._hasTriggers) return true;
-            return !IsTrigger(proxyA) && !IsTrigger(proxyB);
+            if (physics._hasTriggers && (IsTrigger(proxyA) || IsTrigger(proxyB))) return false;
+            if (proxyA is RigidBodyShape { RigidBody.Tag: Rigidbody a } && proxyB is RigidBodyShape { RigidBody.Tag: Rigidbody b }
+                && (a.IsKinematic || b.IsKinematic) && IsCarriedPair(a, b)) return false;
+            return true;
         }
 
         private bool IsTrigger(IDynamicTreeProxy proxy) =>

@@ -112,6 +112,13 @@ public sealed partial class PhysicsWorld
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
             }
+            else if (rb.Carried)
+            {
+                // Let go with the motion it was carried at, not with pushes its carrier got since.
+                body.Velocity = rb.CarriedVelocity.ToJitter();
+                body.AngularVelocity = rb.CarriedAngularVelocity.ToJitter();
+            }
+            rb.Carried = false;
             body.SetActivationState(true);
         }
         if (body.AffectedByGravity != rb.UseGravity) body.AffectedByGravity = rb.UseGravity;
@@ -171,6 +178,28 @@ public sealed partial class PhysicsWorld
             if (rb.ShapesDirty) RebuildShapes(rb);
     }
 
+    /// <summary>The nearest dynamic body on an ancestor: the one a kinematic body rides on.</summary>
+    private static JRigidBody? FindCarrier(Rigidbody rb)
+    {
+        for (var t = rb.Transform.Parent; t is not null; t = t.Parent)
+        {
+            var carrier = t.SceneObject.GetComponent<Rigidbody>();
+            if (carrier is { Body: { } body, IsKinematic: false }) return body;
+        }
+        return null;
+    }
+
+    /// <summary>Whether one body is kinematic and sits on an object below the other's: it is carried, so the two never touch.</summary>
+    private static bool IsCarriedPair(Rigidbody a, Rigidbody b) =>
+        a.IsKinematic && IsBelow(a.Transform, b.Transform) || b.IsKinematic && IsBelow(b.Transform, a.Transform);
+
+    private static bool IsBelow(Transform lower, Transform upper)
+    {
+        for (var t = lower.Parent; t is not null; t = t.Parent)
+            if (t == upper) return true;
+        return false;
+    }
+
     private static Rigidbody? FindOwner(Collider collider)
     {
         for (var t = collider.Transform; t is not null; t = t.Parent)
@@ -226,6 +255,7 @@ public sealed partial class PhysicsWorld
         rb.MoveTarget = null;
         rb.RotateTarget = null;
         rb.ForgetRestingVelocity();
+        rb.Carried = false;
         _active.Remove(rb);
         _world?.Remove(body);
         _structureDirty = true;

@@ -29,6 +29,9 @@ public sealed class Rigidbody : Component
     internal Vector3? MoveTarget;
     internal Quaternion? RotateTarget;
     internal int Depth;
+    internal bool Carried;
+    internal Vector3 CarriedVelocity;
+    internal Vector3 CarriedAngularVelocity;
     internal bool Registered;
     private Vector3 _restingVelocity;
     private Vector3 _restingAngularVelocity;
@@ -46,7 +49,10 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// A kinematic body is moved only by code (transform, <see cref="MovePosition"/>, <see cref="MoveRotation"/>):
-    /// gravity, forces and contacts do not move it, but it pushes dynamic bodies. May be switched at any time.
+    /// gravity, forces and contacts do not move it, but it pushes dynamic bodies. On an object below another
+    /// body it rides along at its local pose and never touches the bodies above it. May be switched at any
+    /// time; a body let go while a dynamic body above it carries it starts with the velocity its point had
+    /// on that body in the last step (and that body's turn rate), otherwise at rest.
     /// </summary>
     public bool IsKinematic { get; set; }
 
