@@ -164,8 +164,12 @@ public sealed partial class PhysicsWorld
         foreach (var rb in _active)
         {
             var body = rb.Body!;
+            var steered = rb.MoveTarget is not null || rb.RotateTarget is not null;
             if (rb.IsKinematic) EndKinematicMove(rb, body);
             if (!body.IsActive) continue;
+            // A kinematic body without a move this step stands where its object put it; writing its
+            // pose back would pull a body riding on a moving parent back to where the step began.
+            if (rb.IsKinematic && !steered) continue;
             if (!rb.IsKinematic)
             {
                 // The documented drag rule: v × 1 / (1 + drag × dt) after every step. Written to the raw
@@ -177,12 +181,12 @@ public sealed partial class PhysicsWorld
             var rotation = body.Orientation.ToNumerics();
             var position = body.Position.ToNumerics() - Vector3.Transform(rb.AppliedCenterOfMass, rotation);
             rb.Transform.SetPositionAndRotation(position, rotation);
+            // Taken now, not after the loop: a body below another one (a kinematic sensor on a vehicle)
+            // is moved again when its ancestor is written later, and must follow it at the next step.
+            rb.SyncedVersion = rb.Transform.Version;
         }
         foreach (var rb in _active)
-        {
-            rb.SyncedVersion = rb.Transform.Version;
             foreach (var collider in rb.Colliders) collider.SyncedVersion = collider.Transform.Version;
-        }
     }
 
     private static void EndKinematicMove(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
