@@ -1,7 +1,5 @@
-using System.Numerics;
 using CargoDrift.Engine.Physics;
 using CargoDrift.Game.Autoplay;
-using CargoDrift.Game.Vehicle;
 using Xunit.Abstractions;
 
 namespace CargoDrift.Game.Tests.Playthrough;
@@ -12,14 +10,15 @@ public class DebugTests(ITestOutputHelper output)
     public void Debug()
     {
         using var run = new LevelRun(new AutoplayDriver());
-        run.Load("level-1");
-        run.StepUntil(() => run.Truck.Transform.Position.Z > 885, 5000);
+        run.Load("level-6");
+        run.StepUntil(() => run.Truck.Transform.Position.Z > 1410, 60 * 60);
+        run.Step(120);
+        var t = run.Truck.Transform;
         var rb = run.Truck.GetComponent<Rigidbody>()!;
-        for (var i = 0; i < 60; i++)
-        {
-            run.Step(1);
-            var t = run.Truck.Transform;
-            output.WriteLine($"{i} pos {t.Position} rot {t.EulerAngles} vel {rb.Velocity} state {run.Level.state}");
-        }
+        output.WriteLine($"truck {t.Position} rot {t.EulerAngles} vel {rb.Velocity} state {run.Level.state} gt {run.Truck.gameTime} speed {run.Truck.speed} sleeping {rb.IsSleeping} frames {run.Engine.Time.FrameCount}");
+        for (var i = 0; i < 5; i++) { run.Step(1); output.WriteLine($"  {t.Position} vel {rb.Velocity}"); }
+        foreach (var c in run.Scene.FindAll<Collider>())
+            if (System.Numerics.Vector3.Distance(c.Transform.Position, t.Position) < 10f)
+                output.WriteLine($"  near {c.SceneObject.Name} ({c.Transform.Parent?.SceneObject.Name}) trig {c.IsTrigger} at {c.Transform.Position} size {(c as BoxCollider)?.Size} rb {c.AttachedRigidbody?.IsKinematic}");
     }
 }

@@ -7,11 +7,16 @@ public class TraceTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData("level-1")]
+    [InlineData("level-2")]
+    [InlineData("level-3")]
+    [InlineData("level-4")]
+    [InlineData("level-5")]
+    [InlineData("level-6")]
     public void Trace(string level)
     {
         using var run = new LevelRun(new AutoplayDriver());
         run.Load(level);
-        for (var f = 0; f < 60 * 70 && run.Results.Count == 0; f++)
+        for (var f = 0; f < 60 * 100 && run.Results.Count == 0; f++)
         {
             run.Step();
             if (f % 30 == 0)
@@ -21,7 +26,8 @@ public class TraceTests(ITestOutputHelper output)
                 output.WriteLine($"{f} {run.Level.state} pos {p.X:0.0} {p.Y:0.00} {p.Z:0.0} speed {t.speed:0.0} gt {t.gameTime}");
             }
         }
-        foreach (var r in run.Results) output.WriteLine(r.ToString());
+        var last = run.Scene.FindFirst<CargoDrift.Game.Vehicle.ArcadeDriftingController>();
+        output.WriteLine($"RESULT {level} {string.Join(",", run.Results)} at {last?.Transform.Position} speed {last?.speed}");
         foreach (var e in run.Test.Errors.Take(10)) output.WriteLine("ERR " + e);
     }
 }
