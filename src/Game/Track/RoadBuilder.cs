@@ -265,7 +265,7 @@ public sealed class RoadBuilder : Behaviour
         {
             var length = 4f;
             var yaw = path.YawAt(z);
-            while (length < 60f && z + length < end && MathF.Abs(path.YawAt(z + length + 2f) - yaw) < 1.5f) length += 2f;
+            while (length < 120f && z + length < end && MathF.Abs(path.YawAt(z + length + 2f) - yaw) < 2.5f) length += 2f;
             var mid = z + length * 0.5f;
             var midYaw = path.YawAt(mid);
             var along = length / MathF.Cos(midYaw * MathF.PI / 180f) + 1f;
