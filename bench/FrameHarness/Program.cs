@@ -4,10 +4,10 @@ using CargoDrift.Engine.Desktop;
 using CargoDrift.FrameHarness;
 
 // Frame times of the desktop renderer at 720 × 1280, frames not held to the target rate.
-// Usage: FrameHarness [frames=300] [shadow map size=2048] [content folder] [screenshot folder]
+// Usage: FrameHarness [frames=300] [shadow map size=the host's default] [content folder] [screenshot folder]
 // With a screenshot folder, the last measured frame of each scene is saved there as NAME.png.
 var frames = args.Length > 0 ? int.Parse(args[0]) : 300;
-var shadowMap = args.Length > 1 ? int.Parse(args[1]) : 2048;
+var shadowMap = args.Length > 1 && args[1] != "-" ? int.Parse(args[1]) : new DesktopOptions().ShadowMapSize;
 var content = args.Length > 2 && args[2] != "-" ? args[2] : FindContent();
 var shots = args.Length > 3 ? args[3] : null;
 var engine = new GameEngine(new EngineOptions { ContentFolder = content });
@@ -25,6 +25,7 @@ var results = new List<(string Name, double Median, double P95)>();
 foreach (var name in new[] { "floor", "gallery", "crowd" })
 {
     engine.Scenes.LoadSceneNow(name);
+    var redrawsBefore = host.Renderer!.Stats.StaticShadowRedraws;
     for (var i = 0; i < 30; i++) host.RunFrame();
     var times = new List<double>();
     for (var i = 0; i < frames; i++)
@@ -36,7 +37,7 @@ foreach (var name in new[] { "floor", "gallery", "crowd" })
     times.Sort();
     var stats = host.Renderer!.Stats;
     results.Add((name, times[times.Count / 2], times[(int)(times.Count * 0.95)]));
-    Console.WriteLine($"{name,-8} median {results[^1].Median,6:F2} ms  p95 {results[^1].P95,6:F2} ms  draw calls {stats.DrawCalls} + shadow {stats.ShadowDrawCalls}  triangles {stats.Triangles}  particles {stats.Particles}");
+    Console.WriteLine($"{name,-8} median {results[^1].Median,6:F2} ms  p95 {results[^1].P95,6:F2} ms  draw calls {stats.DrawCalls} + shadow {stats.ShadowDrawCalls}  triangles {stats.Triangles}  particles {stats.Particles}  static shadow redraws {stats.StaticShadowRedraws - redrawsBefore}");
 }
 host.Close();
 var floor = results[0].Median;

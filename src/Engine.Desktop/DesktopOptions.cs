@@ -34,5 +34,5 @@ public sealed class DesktopOptions
     public string? Scene { get; init; }
 
     /// <summary>Side of the square shadow map in pixels.</summary>
-    public int ShadowMapSize { get; init; } = 2048;
+    public int ShadowMapSize { get; init; } = 1024;
 }

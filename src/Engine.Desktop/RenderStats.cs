@@ -12,6 +12,12 @@ public sealed class RenderStats
 
     public int Particles { get; internal set; }
 
+    /// <summary>Whether the static shadow casters were drawn again this frame (the light's view or the static set changed).</summary>
+    public bool StaticShadowsRedrawn { get; internal set; }
+
+    /// <summary>Frames since the renderer started whose static shadow casters were drawn again.</summary>
+    public int StaticShadowRedraws { get; internal set; }
+
     /// <summary>Static batches alive.</summary>
     public int StaticBatches { get; internal set; }
 
@@ -21,5 +27,6 @@ public sealed class RenderStats
         Triangles = 0;
         ShadowDrawCalls = 0;
         Particles = 0;
+        StaticShadowsRedrawn = false;
     }
 }

@@ -80,6 +80,7 @@ public sealed unsafe partial class SceneRenderer
         foreach (var system in systems.Where(s => s.IsActiveAndEnabled && s.ParticleCount > 0 && camera.SeesLayer(s.SceneObject.Layer))
                      .OrderByDescending(s => Vector3.DistanceSquared(s.Transform.Position, eye)))
         {
+            // Systems share one batch; the library flushes it only when the blend mode changes.
             var texture = system.Texture is { } t ? _gpu.Texture(t).Id : _glow.Id;
             Rlgl.SetBlendMode(system.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(texture);
@@ -91,9 +92,9 @@ public sealed unsafe partial class SceneRenderer
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
-            Rlgl.DrawRenderBatchActive();
             Stats.Particles += system.ParticleCount;
         }
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
     }

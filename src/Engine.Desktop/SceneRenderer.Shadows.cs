@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Rendering;
 using Raylib_cs;
@@ -6,46 +7,69 @@ using Camera = CargoDrift.Engine.Rendering.Camera;
 
 namespace CargoDrift.Engine.Desktop;
 
-/// <summary>The directional light's shadow map: depth seen from the sun over the area in front of the first camera.</summary>
+/// <summary>
+/// The directional light's shadow map: depth seen from the sun over the area in front of the first
+/// camera. Static casters are drawn into a map of their own only when the light's view or the static
+/// batches change; each frame that map is copied and the moving casters are drawn over the copy.
+/// </summary>
 public sealed unsafe partial class SceneRenderer
 {
     /// <summary>A texture unit the library's own drawing never uses.</summary>
     private const int ShadowTextureSlot = 10;
 
+    /// <summary>The shadowed area follows the camera in steps of this share of its half width, so the static map is kept for a while.</summary>
+    private const float FocusStepShare = 1f / 8f;
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int DepthBufferBit = 0x100;
+
+    private uint _staticFramebuffer;
+    private uint _staticDepth;
     private uint _shadowFramebuffer;
     private uint _shadowDepth;
+    private uint _sampledDepth;
     private int _shadowSize;
     private Shader _depth;
     private Raylib_cs.Material _depthMaterial;
+    private (Matrix4x4 ViewProjection, int Batches)? _staticMapOf;
 
     private void CreateShadowMap(int size)
     {
         _shadowSize = Math.Clamp(size, 256, 4096);
-        _shadowFramebuffer = Rlgl.LoadFramebuffer();
-        _shadowDepth = Rlgl.LoadTextureDepth(_shadowSize, _shadowSize, false);
-        Rlgl.FramebufferAttach(_shadowFramebuffer, _shadowDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(_shadowFramebuffer)) throw new InvalidOperationException("The graphics driver cannot render a shadow map.");
+        (_staticFramebuffer, _staticDepth) = DepthTarget(_shadowSize);
+        (_shadowFramebuffer, _shadowDepth) = DepthTarget(_shadowSize);
+        _sampledDepth = _shadowDepth;
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
     }
 
-    /// <summary>Draws the casters into the shadow map and returns the light's view-projection (row vectors).</summary>
-    private Matrix4x4 RenderShadowMap(Camera camera, Light sun, SceneEnvironment environment)
+    private static (uint Framebuffer, uint Depth) DepthTarget(int size)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        var depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer)) throw new InvalidOperationException("The graphics driver cannot render a shadow map.");
+        return (framebuffer, depth);
+    }
+
+    /// <summary>Brings the shadow map up to date and returns the light's view-projection (row vectors).</summary>
+    private Matrix4x4 RenderShadowMap(Camera camera, Light sun, SceneEnvironment environment, int batchesVersion)
     {
         var direction = Vector3.Normalize(sun.Transform.Forward);
         var distance = Math.Max(1f, environment.ShadowDistance);
-        var radius = distance * 0.6f;
+        var step = distance * 0.6f * FocusStepShare;
+        // One step wider than the area to cover, so a focus up to half a step off still covers it.
+        var radius = distance * 0.6f + step;
         var focus = camera.Transform.Position + camera.Transform.Forward * (distance * 0.5f);
         var rotation = Rotation.LookRotation(direction, MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
 
-        // Snap the focus to whole shadow texels across the light, so edges do not crawl as the camera moves.
-        var texel = 2f * radius / _shadowSize;
+        // Snap the focus to whole steps in the light's axes; a step is a whole number of texels, so
+        // edges do not crawl as the camera moves and the static map stays valid within a step.
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var x = Vector3.Dot(focus, right);
-        var y = Vector3.Dot(focus, up);
-        focus += right * (MathF.Round(x / texel) * texel - x) + up * (MathF.Round(y / texel) * texel - y);
+        focus = right * Snap(Vector3.Dot(focus, right), step) + up * Snap(Vector3.Dot(focus, up), step) + direction * Snap(Vector3.Dot(focus, direction), step);
 
         const float behind = 80f;
         var eye = focus - direction * (radius + behind);
@@ -56,30 +80,69 @@ public sealed unsafe partial class SceneRenderer
         var frustum = new Frustum(viewProjection);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_shadowFramebuffer);
-        Rlgl.Viewport(0, 0, _shadowSize, _shadowSize);
-        Rlgl.ClearScreenBuffers();
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        Rlgl.Viewport(0, 0, _shadowSize, _shadowSize);
+
+        if (_staticMapOf != (viewProjection, batchesVersion))
+        {
+            _staticMapOf = (viewProjection, batchesVersion);
+            Stats.StaticShadowsRedrawn = true;
+            Stats.StaticShadowRedraws++;
+            Rlgl.EnableFramebuffer(_staticFramebuffer);
+            Rlgl.ClearScreenBuffers();
+            DrawCasters(frustum, statics: true);
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        var moving = 0;
         foreach (var item in _items)
         {
-            if (!item.CastShadows || item.Material.RenderQueue > RenderQueue.GeometryLast || !frustum.Intersects(item.Bounds)) continue;
-            var world = Matrix4x4.Transpose(item.World);
-            foreach (var part in item.Gpu.Parts)
-            {
-                Raylib.DrawMesh(part, _depthMaterial, world);
-                Stats.ShadowDrawCalls++;
-            }
+            if (!item.IsStatic && Casts(item, frustum)) moving++;
         }
+        _sampledDepth = _staticDepth;
+        if (moving > 0)
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, _staticFramebuffer);
+            Rlgl.BindFramebuffer(DrawFramebuffer, _shadowFramebuffer);
+            BlitFramebuffer(0, 0, _shadowSize, _shadowSize, 0, 0, _shadowSize, _shadowSize, DepthBufferBit);
+            Rlgl.EnableFramebuffer(_shadowFramebuffer);
+            DrawCasters(frustum, statics: false);
+            _sampledDepth = _shadowDepth;
+        }
+
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         return viewProjection;
     }
+
+    private static float Snap(float value, float step) => MathF.Round(value / step) * step;
+
+    private static bool Casts(in DrawItem item, Frustum frustum) =>
+        item.CastShadows && item.Material.RenderQueue <= RenderQueue.GeometryLast && frustum.Intersects(item.Bounds);
+
+    private void DrawCasters(Frustum frustum, bool statics)
+    {
+        foreach (var item in _items)
+        {
+            if (item.IsStatic != statics || !Casts(item, frustum)) continue;
+            var world = Matrix4x4.Transpose(item.World);
+            foreach (var part in item.Shadow.Parts)
+            {
+                Raylib.DrawMesh(part, _depthMaterial, world);
+                Stats.ShadowDrawCalls++;
+            }
+        }
+    }
+
+    /// <summary>Copies between the bound read and draw framebuffers (the binding's own import lacks the arguments).</summary>
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>A box projection onto the clip cube (row vectors, depth -1 at <paramref name="near"/>).</summary>
     private static Matrix4x4 Orthographic(float halfWidth, float halfHeight, float near, float far) => new(
@@ -90,7 +153,8 @@ public sealed unsafe partial class SceneRenderer
 
     private void DisposeShadowMap()
     {
-        // Unloading the framebuffer also frees its depth texture.
+        // Unloading a framebuffer also frees its depth texture.
+        Rlgl.UnloadFramebuffer(_staticFramebuffer);
         Rlgl.UnloadFramebuffer(_shadowFramebuffer);
         Raylib.UnloadShader(_depth);
         Raylib.MemFree(_depthMaterial.Maps);

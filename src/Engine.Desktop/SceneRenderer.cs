@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.Rendering;
@@ -24,18 +23,48 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     private readonly StaticBatcher _batcher = new();
     private readonly List<DrawItem> _items = new();
     private readonly List<DrawItem> _blended = new();
-    private readonly Shader _lit;
-    private readonly Raylib_cs.Material _litMaterial;
-    private readonly Dictionary<string, int> _litLocations = new();
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<Light> _lamps = new();
+    private readonly List<Light> _nearestLamps = new();
+    private readonly Vector4[] _lampPositions = new Vector4[Shaders.MaxLamps];
+    private readonly Vector4[] _lampColors = new Vector4[Shaders.MaxLamps];
+    private readonly Vector4[] _lampDirections = new Vector4[Shaders.MaxLamps];
+    private readonly LitProgram _lit;
+    private readonly LitProgram _litCutout;
+    private Raylib_cs.Material _litMaterial;
     private readonly Raylib_cs.Texture2D _white;
+    private readonly Dictionary<(Material, bool, bool, int), List<MeshRenderer>> _moving = new();
+    private readonly List<GpuMesh> _frameMeshes = new();
+    private readonly RenderBatch* _batch;
+    private LitProgram _program;
+
+    private const int QuadBatchBuffers = 8;
+    private const int QuadBatchQuads = 4096;
+    private Vector3 _eye;
+
+    /// <summary>
+    /// Moving opaque meshes up to this many vertices are merged per material every frame: copying
+    /// their vertices costs less than a draw call each in a software rasteriser.
+    /// </summary>
+    private const int MergeVertexLimit = 1024;
+
+    /// <summary>Beyond this distance from the camera meshes are drawn with coarse round shapes.</summary>
+    private const float FarDistance = 35f;
 
     /// <summary>Creates the renderer; needs the open window's graphics context.</summary>
     /// <param name="fontPath">The TTF for 3D text and labels; the library's own font when null or missing.</param>
     public SceneRenderer(string? fontPath, int shadowMapSize = 2048)
     {
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(cutout: false));
+        _litCutout = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(cutout: true));
+        _program = _lit;
         _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
+        _litMaterial.Shader = _lit.Shader;
+        // Several vertex buffers for the library's quad batch: each flush writes the next one, so the
+        // rasteriser need not finish the frame so far before a buffer it still reads is overwritten.
+        _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *_batch = Rlgl.LoadRenderBatch(QuadBatchBuffers, QuadBatchQuads);
+        Rlgl.SetRenderBatchActive(_batch);
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         CreateShadowMap(shadowMapSize);
         CreateEffects(fontPath);
@@ -96,19 +125,29 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     private void DrawScene(Scene scene)
     {
         var renderers = scene.FindAll<MeshRenderer>();
-        if (_batcher.Prepare(scene, renderers)) _gpu.Clear();
+        if (_batcher.Prepare(scene, renderers))
+        {
+            _gpu.Clear();
+            _moving.Clear();
+        }
         Stats.StaticBatches = _batcher.Batches.Count;
-        CollectItems(renderers);
-
         var cameras = Camera.InDrawingOrder(scene);
         if (cameras.Count == 0) return;
+        CollectItems(renderers, cameras[0].Transform.Position);
         var environment = scene.FindFirst<SceneEnvironment>() ?? DefaultEnvironment;
-        var sun = scene.FindAll<Light>().FirstOrDefault(l => l.IsActiveAndEnabled && l.Type == LightType.Directional);
-        var lamps = scene.FindAll<Light>().Where(l => l.IsActiveAndEnabled && l.Type != LightType.Directional).ToList();
+        Light? sun = null;
+        _lamps.Clear();
+        foreach (var light in scene.FindAll<Light>())
+        {
+            if (!light.IsActiveAndEnabled) continue;
+            if (light.Type != LightType.Directional) _lamps.Add(light);
+            else sun ??= light;
+        }
+        var lamps = _lamps;
 
         var shadowed = sun is { Shadows: true } && sun.ShadowStrength > 0f;
         var lightViewProjection = Matrix4x4.Identity;
-        if (shadowed) lightViewProjection = RenderShadowMap(cameras[0], sun!, environment);
+        if (shadowed) lightViewProjection = RenderShadowMap(cameras[0], sun!, environment, _batcher.Version);
 
         var first = true;
         foreach (var camera in cameras)
@@ -121,19 +160,52 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
     private static readonly SceneEnvironment DefaultEnvironment = new();
 
-    private void CollectItems(List<MeshRenderer> renderers)
+    private void CollectItems(List<MeshRenderer> renderers, Vector3 eye)
     {
+        foreach (var merged in _frameMeshes) merged.Dispose();
+        _frameMeshes.Clear();
+        foreach (var group in _moving.Values) group.Clear();
         _items.Clear();
         foreach (var batch in _batcher.Batches)
         {
-            _items.Add(new DrawItem(batch.Gpu, Matrix4x4.Identity, batch.Key.Material, batch.Key.CastShadows, batch.Key.ReceiveShadows, batch.Bounds, batch.Key.Layer));
+            _items.Add(new DrawItem(batch.Gpu, batch.Far, batch.Shadow, Matrix4x4.Identity, batch.Key.Material, batch.Key.CastShadows, batch.Key.ReceiveShadows, batch.Bounds, batch.Key.Layer, IsStatic: true));
         }
         foreach (var r in renderers)
         {
             if (_batcher.IsBatched(r) || !r.IsActiveAndEnabled || r.Mesh is not { TriangleCount: > 0 } mesh || r.Material is not { } material) continue;
-            var world = r.Transform.LocalToWorld;
-            _items.Add(new DrawItem(_gpu.Mesh(mesh), world, material, r.CastShadows, r.ReceiveShadows, mesh.Bounds.Transformed(world), r.SceneObject.Layer));
+            if (material.RenderQueue > RenderQueue.GeometryLast || mesh.Vertices.Length > MergeVertexLimit)
+            {
+                AddSingle(r);
+                continue;
+            }
+            var key = (material, r.CastShadows, r.ReceiveShadows, r.SceneObject.Layer);
+            if (!_moving.TryGetValue(key, out var group)) _moving[key] = group = new List<MeshRenderer>();
+            group.Add(r);
         }
+        foreach (var ((material, casts, receives, layer), group) in _moving)
+        {
+            if (group.Count == 0) continue;
+            if (group.Count == 1)
+            {
+                AddSingle(group[0]);
+                continue;
+            }
+            var gpu = MeshMerger.Merge(group, r => Vector3.Distance(eye, r.Transform.Position) > FarDistance ? CoarseMeshes.For(r.Mesh!, CoarseMeshes.FarSegments) : r.Mesh!);
+            var shadow = casts ? MeshMerger.Merge(group, r => CoarseMeshes.For(r.Mesh!, CoarseMeshes.ShadowSegments)) : gpu;
+            _frameMeshes.Add(gpu);
+            if (!ReferenceEquals(shadow, gpu)) _frameMeshes.Add(shadow);
+            _items.Add(new DrawItem(gpu, gpu, shadow, Matrix4x4.Identity, material, casts, receives, gpu.Bounds, layer, IsStatic: false));
+        }
+    }
+
+    private void AddSingle(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var world = r.Transform.LocalToWorld;
+        var gpu = _gpu.Mesh(mesh);
+        var far = _gpu.Mesh(CoarseMeshes.For(mesh, CoarseMeshes.FarSegments));
+        var shadow = _gpu.Mesh(CoarseMeshes.For(mesh, CoarseMeshes.ShadowSegments));
+        _items.Add(new DrawItem(gpu, far, shadow, world, r.Material!, r.CastShadows, r.ReceiveShadows, mesh.Bounds.Transformed(world), r.SceneObject.Layer, IsStatic: false));
     }
 
     private static void Clear(Camera camera, bool first)
@@ -164,30 +236,27 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
         var frustum = new Frustum(view * projection);
-        var eye = camera.Transform.Position;
+        _eye = camera.Transform.Position;
 
         Begin3D(view, projection);
         SetFrameUniforms(camera, environment, sun, lamps, lightViewProjection);
 
         _blended.Clear();
-        var opaque = new List<DrawItem>();
+        _opaque.Clear();
         foreach (var item in _items)
         {
             if (!camera.SeesLayer(item.Layer) || !frustum.Intersects(item.Bounds)) continue;
             if (item.Material.RenderQueue > RenderQueue.GeometryLast) _blended.Add(item);
-            else opaque.Add(item);
+            else _opaque.Add(item);
         }
-        // Opaque by queue, then by material to keep state changes few; blended back to front.
-        opaque.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
-            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-            : RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material)));
-        _blended.Sort((a, b) => a.Material.RenderQueue != b.Material.RenderQueue
-            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-            : Vector3.DistanceSquared(eye, b.Bounds.Center).CompareTo(Vector3.DistanceSquared(eye, a.Bounds.Center)));
+        // Opaque by queue, then front to back so hidden surfaces fail the depth test before shading;
+        // blended back to front.
+        _opaque.Sort(FrontToBack);
+        _blended.Sort(BackToFront);
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        foreach (var item in opaque) DrawItem(item);
+        foreach (var item in _opaque) DrawItem(item);
 
         DrawLamps(camera, lamps);
         DrawTrails(scene, camera);
@@ -214,9 +283,27 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
     private static void End3D() => Raylib.EndMode3D();
 
+    // By the distance to the centre, so a wide ground, whose centre is far, comes after what stands on it.
+    private int FrontToBack(DrawItem a, DrawItem b) => a.Material.RenderQueue != b.Material.RenderQueue
+        ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+        : Vector3.DistanceSquared(_eye, a.Bounds.Center).CompareTo(Vector3.DistanceSquared(_eye, b.Bounds.Center));
+
+    private int BackToFront(DrawItem a, DrawItem b) => a.Material.RenderQueue != b.Material.RenderQueue
+        ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+        : Vector3.DistanceSquared(_eye, b.Bounds.Center).CompareTo(Vector3.DistanceSquared(_eye, a.Bounds.Center));
+
+    /// <summary>Distance from the camera to the nearest point of a box (0 inside it).</summary>
+    private float Distance(Bounds box) => Vector3.Distance(_eye, Vector3.Clamp(_eye, box.Min, box.Max));
+
     private void DrawItem(in DrawItem item)
     {
         var material = item.Material;
+        var program = material.RenderMode == RenderMode.Cutout ? _litCutout : _lit;
+        if (!ReferenceEquals(program, _program))
+        {
+            _program = program;
+            _litMaterial.Shader = program.Shader;
+        }
         var texture = material.MainTexture is { } t ? _gpu.Texture(t) : _white;
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
@@ -228,78 +315,84 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         SetLit("textureTransform", new Vector4(material.MainTextureScale, material.MainTextureOffset.X, material.MainTextureOffset.Y));
         SetLit("shadowStrength", item.ReceiveShadows ? _shadowStrength : 0f);
         var world = Matrix4x4.Transpose(item.World);
-        foreach (var part in item.Gpu.Parts)
+        var gpu = Distance(item.Bounds) > FarDistance ? item.Far : item.Gpu;
+        foreach (var part in gpu.Parts)
         {
             Raylib.DrawMesh(part, _litMaterial, world);
             Stats.DrawCalls++;
         }
-        Stats.Triangles += item.Gpu.TriangleCount;
+        Stats.Triangles += gpu.TriangleCount;
     }
 
     private float _shadowStrength;
 
     private void SetFrameUniforms(Camera camera, SceneEnvironment environment, Light? sun, List<Light> lamps, Matrix4x4? lightViewProjection)
     {
+        _shadowStrength = lightViewProjection is null ? 0f : sun!.ShadowStrength;
+        _nearestLamps.Clear();
+        _nearestLamps.AddRange(lamps);
+        var eye = camera.Transform.Position;
+        _nearestLamps.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
+        var count = Math.Min(_nearestLamps.Count, Shaders.MaxLamps);
+        Array.Clear(_lampPositions);
+        Array.Clear(_lampColors);
+        Array.Clear(_lampDirections);
+        for (var i = 0; i < count; i++)
+        {
+            var lamp = _nearestLamps[i];
+            _lampPositions[i] = new Vector4(lamp.Transform.Position, Math.Max(0.01f, lamp.Range));
+            _lampColors[i] = new Vector4(lamp.Color.R, lamp.Color.G, lamp.Color.B, 1f) * lamp.Intensity;
+            // w: cosine of the half angle for spots, -2 marks a point light.
+            _lampDirections[i] = new Vector4(lamp.Transform.Forward, lamp.Type == LightType.Spot ? MathF.Cos(lamp.SpotAngle * 0.5f * Rotation.Deg2Rad) : -2f);
+        }
+        SetFrameUniforms(_lit, camera, environment, sun, lightViewProjection, count);
+        SetFrameUniforms(_litCutout, camera, environment, sun, lightViewProjection, count);
+        Rlgl.ActiveTextureSlot(ShadowTextureSlot);
+        Rlgl.EnableTexture(_sampledDepth);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void SetFrameUniforms(LitProgram program, Camera camera, SceneEnvironment environment, Light? sun, Matrix4x4? lightViewProjection, int lampCount)
+    {
         var a = environment.AmbientColor;
-        SetLit("ambientColor", new Vector3(a.R, a.G, a.B));
+        program.Set("ambientColor", new Vector3(a.R, a.G, a.B));
         var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
         var light = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        SetLit("lightDirection", direction);
-        SetLit("lightColor", light);
-        SetLit("viewPosition", camera.Transform.Position);
+        program.Set("lightDirection", direction);
+        program.Set("lightColor", light);
+        program.Set("viewPosition", camera.Transform.Position);
         var f = environment.FogColor;
-        SetLit("fogColor", new Vector3(f.R, f.G, f.B));
-        SetLit("fogRange", new Vector3(environment.FogStart, environment.FogEnd, environment.FogEnabled ? 1f : 0f));
-        _shadowStrength = lightViewProjection is null ? 0f : sun!.ShadowStrength;
-        Raylib.SetShaderValueMatrix(_lit, Location("lightViewProjection"), Matrix4x4.Transpose(lightViewProjection ?? Matrix4x4.Identity));
-        SetLit("shadowTexel", new Vector2(1f / _shadowSize));
-        SetLitInt("shadowMap", ShadowTextureSlot);
-        Rlgl.ActiveTextureSlot(ShadowTextureSlot);
-        Rlgl.EnableTexture(_shadowDepth);
-        Rlgl.ActiveTextureSlot(0);
-
-        var positions = new Vector4[Shaders.MaxLamps];
-        var colors = new Vector4[Shaders.MaxLamps];
-        var directions = new Vector4[Shaders.MaxLamps];
-        var eye = camera.Transform.Position;
-        var nearest = lamps.OrderBy(l => Vector3.DistanceSquared(l.Transform.Position, eye)).Take(Shaders.MaxLamps).ToList();
-        for (var i = 0; i < nearest.Count; i++)
-        {
-            var lamp = nearest[i];
-            positions[i] = new Vector4(lamp.Transform.Position, Math.Max(0.01f, lamp.Range));
-            colors[i] = new Vector4(lamp.Color.R, lamp.Color.G, lamp.Color.B, 1f) * lamp.Intensity;
-            // w: cosine of the half angle for spots, -2 marks a point light.
-            directions[i] = new Vector4(lamp.Transform.Forward, lamp.Type == LightType.Spot ? MathF.Cos(lamp.SpotAngle * 0.5f * Rotation.Deg2Rad) : -2f);
-        }
-        Raylib.SetShaderValueV(_lit, Location("lampPosition"), positions, ShaderUniformDataType.Vec4, Shaders.MaxLamps);
-        Raylib.SetShaderValueV(_lit, Location("lampColor"), colors, ShaderUniformDataType.Vec4, Shaders.MaxLamps);
-        Raylib.SetShaderValueV(_lit, Location("lampDirection"), directions, ShaderUniformDataType.Vec4, Shaders.MaxLamps);
-        SetLitInt("lampCount", nearest.Count);
+        program.Set("fogColor", new Vector3(f.R, f.G, f.B));
+        program.Set("fogRange", new Vector3(environment.FogStart, environment.FogEnd, environment.FogEnabled ? 1f : 0f));
+        program.Set("lightViewProjection", Matrix4x4.Transpose(lightViewProjection ?? Matrix4x4.Identity));
+        program.Set("shadowTexel", new Vector2(1f / _shadowSize));
+        program.Set("shadowMap", ShadowTextureSlot);
+        program.Set("lampPosition", _lampPositions);
+        program.Set("lampColor", _lampColors);
+        program.Set("lampDirection", _lampDirections);
+        program.Set("lampCount", lampCount);
     }
 
-    private int Location(string name)
-    {
-        if (!_litLocations.TryGetValue(name, out var location)) _litLocations[name] = location = Raylib.GetShaderLocation(_lit, name);
-        return location;
-    }
+    private void SetLit(string name, float value) => _program.Set(name, value);
 
-    private void SetLit(string name, float value) => Raylib.SetShaderValue(_lit, Location(name), value, ShaderUniformDataType.Float);
+    private void SetLit(string name, Vector3 value) => _program.Set(name, value);
 
-    private void SetLit(string name, Vector2 value) => Raylib.SetShaderValue(_lit, Location(name), value, ShaderUniformDataType.Vec2);
-
-    private void SetLit(string name, Vector3 value) => Raylib.SetShaderValue(_lit, Location(name), value, ShaderUniformDataType.Vec3);
-
-    private void SetLit(string name, Vector4 value) => Raylib.SetShaderValue(_lit, Location(name), value, ShaderUniformDataType.Vec4);
-
-    private void SetLitInt(string name, int value) => Raylib.SetShaderValue(_lit, Location(name), value, ShaderUniformDataType.Int);
+    private void SetLit(string name, Vector4 value) => _program.Set(name, value);
 
     public void Dispose()
     {
+        foreach (var merged in _frameMeshes) merged.Dispose();
+        _frameMeshes.Clear();
         _batcher.Dispose();
         _gpu.Dispose();
         DisposeEffects();
         DisposeShadowMap();
-        Raylib.UnloadShader(_lit);
+        _lit.Dispose();
+        _litCutout.Dispose();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetRenderBatchActive(null);
+        Rlgl.UnloadRenderBatch(*_batch);
+        System.Runtime.InteropServices.NativeMemory.Free(_batch);
         Raylib.MemFree(_litMaterial.Maps);
     }
 }

@@ -34,7 +34,10 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>The lit surface; only the cutout variant may discard, as discarding turns off the rasteriser's early depth test.</summary>
+    public static string LitFragment(bool cutout) => LitFragmentSource.Replace("#version 330", cutout ? "#version 330\n#define CUTOUT" : "#version 330");
+
+    private const string LitFragmentSource = """
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
@@ -64,20 +67,26 @@ internal static class Shaders
         {
             vec3 p = lightSpace.xyz / lightSpace.w * 0.5 + 0.5;
             if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            // Steeper light needs more bias against self-shadowing; four taps soften the edge.
-            float bias = mix(0.0035, 0.0008, facing);
-            float sum = 0.0;
-            sum += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r);
-            sum += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r);
-            sum += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r);
-            sum += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r);
-            return 1.0 - shadowStrength * (1.0 - sum * 0.25);
+            // Steeper light needs more bias against self-shadowing. The four texels around the point
+            // are compared and blended by its position between them, so edges stay smooth at any map size.
+            float z = p.z - mix(0.0035, 0.0008, facing);
+            vec2 texel = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(texel);
+            vec2 corner = (floor(texel) + 0.5) * shadowTexel;
+            float a = step(z, texture(shadowMap, corner).r);
+            float b = step(z, texture(shadowMap, corner + vec2(shadowTexel.x, 0.0)).r);
+            float c = step(z, texture(shadowMap, corner + vec2(0.0, shadowTexel.y)).r);
+            float d = step(z, texture(shadowMap, corner + shadowTexel).r);
+            float sum = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            return 1.0 - shadowStrength * (1.0 - sum);
         }
 
         void main()
         {
             vec4 base = texture(texture0, uv) * albedo * tint;
+        #ifdef CUTOUT
             if (base.a < cutoff) discard;
+        #endif
             vec3 n = normalize(worldNormal);
             float facing = max(dot(n, -lightDirection), 0.0);
             vec3 light = ambientColor + lightColor * facing * (facing > 0.0 ? lit(facing) : 1.0);

@@ -1,22 +1,23 @@
-using System.Numerics;
 using CargoDrift.Engine.Rendering;
-using EngineColor = CargoDrift.Engine.Core.Color;
 
 namespace CargoDrift.Engine.Desktop;
 
 /// <summary>
 /// Static meshes with one material, layer and shadow flags in one area, merged into one world-space
-/// mesh. It remembers what it was built from, so a member that moves or changes can be noticed.
+/// mesh, plus coarser copies for distance and for the shadow map. It remembers what it was built
+/// from, so a member that moves or changes can be noticed.
 /// </summary>
 internal sealed class StaticBatch : IDisposable
 {
     private readonly List<Member> _members;
 
-    private StaticBatch(StaticBatchKey key, List<Member> members, GpuMesh gpu)
+    private StaticBatch(StaticBatchKey key, List<Member> members, GpuMesh gpu, GpuMesh far, GpuMesh shadow)
     {
         Key = key;
         _members = members;
         Gpu = gpu;
+        Far = far;
+        Shadow = shadow;
         Bounds = gpu.Bounds;
     }
 
@@ -24,46 +25,24 @@ internal sealed class StaticBatch : IDisposable
 
     public GpuMesh Gpu { get; }
 
+    /// <summary>The batch with coarse round shapes, for when it is far from the camera (may be <see cref="Gpu"/>).</summary>
+    public GpuMesh Far { get; }
+
+    /// <summary>The batch with the coarsest round shapes, for the shadow map (may be <see cref="Gpu"/>).</summary>
+    public GpuMesh Shadow { get; }
+
     public Bounds Bounds { get; }
 
     public IEnumerable<MeshRenderer> Renderers => _members.Select(m => m.Renderer);
 
     public static StaticBatch Build(StaticBatchKey key, List<MeshRenderer> renderers)
     {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var colors = new List<EngineColor>();
-        var indices = new List<int>();
-        var anyColors = renderers.Any(r => r.Mesh!.Colors.Length == r.Mesh.Vertices.Length && r.Mesh.Colors.Length > 0);
-        var members = new List<Member>();
-        foreach (var r in renderers)
-        {
-            var mesh = r.Mesh!;
-            var world = r.Transform.LocalToWorld;
-            Matrix4x4.Invert(world, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            var start = positions.Count;
-            for (var i = 0; i < mesh.Vertices.Length; i++)
-            {
-                positions.Add(Vector3.Transform(mesh.Vertices[i], world));
-                var n = mesh.Normals.Length == mesh.Vertices.Length ? mesh.Normals[i] : Vector3.UnitY;
-                normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, normalMatrix)));
-                uvs.Add(mesh.Uvs.Length == mesh.Vertices.Length ? mesh.Uvs[i] : Vector2.Zero);
-                if (anyColors) colors.Add(mesh.Colors.Length == mesh.Vertices.Length ? mesh.Colors[i] : EngineColor.White);
-            }
-            // A mirrored object (negative scale) turns its triangles inside out; swap two corners back.
-            var mirrored = world.GetDeterminant() < 0f;
-            for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
-            {
-                indices.Add(start + mesh.Indices[i]);
-                indices.Add(start + mesh.Indices[mirrored ? i + 2 : i + 1]);
-                indices.Add(start + mesh.Indices[mirrored ? i + 1 : i + 2]);
-            }
-            members.Add(new Member(r, mesh, mesh.Version, r.Transform.Version, r.Material!));
-        }
-        var gpu = GpuMesh.Upload(positions.ToArray(), normals.ToArray(), uvs.ToArray(), colors.ToArray(), indices.ToArray(), 0);
-        return new StaticBatch(key, members, gpu);
+        var members = renderers.Select(r => new Member(r, r.Mesh!, r.Mesh!.Version, r.Transform.Version, r.Material!)).ToList();
+        var gpu = MeshMerger.Merge(renderers, r => r.Mesh!);
+        var anyRound = renderers.Any(r => !ReferenceEquals(CoarseMeshes.For(r.Mesh!, CoarseMeshes.FarSegments), r.Mesh));
+        var far = anyRound ? MeshMerger.Merge(renderers, r => CoarseMeshes.For(r.Mesh!, CoarseMeshes.FarSegments)) : gpu;
+        var shadow = anyRound && key.CastShadows ? MeshMerger.Merge(renderers, r => CoarseMeshes.For(r.Mesh!, CoarseMeshes.ShadowSegments)) : gpu;
+        return new StaticBatch(key, members, gpu, far, shadow);
     }
 
     /// <summary>The members that still look as they did when the batch was built.</summary>
@@ -78,7 +57,12 @@ internal sealed class StaticBatch : IDisposable
         return true;
     }
 
-    public void Dispose() => Gpu.Dispose();
+    public void Dispose()
+    {
+        Gpu.Dispose();
+        if (!ReferenceEquals(Far, Gpu)) Far.Dispose();
+        if (!ReferenceEquals(Shadow, Gpu)) Shadow.Dispose();
+    }
 
     private readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, int MeshVersion, int TransformVersion, Material Material)
     {

@@ -18,6 +18,9 @@ internal sealed class StaticBatcher : IDisposable
 
     public bool IsBatched(MeshRenderer renderer) => _batched.Contains(renderer);
 
+    /// <summary>Grows whenever the set of batches changes, so caches of what they draw know to redo it.</summary>
+    public int Version { get; private set; }
+
     /// <summary>True when the scene is new (the caller may drop other per-scene caches).</summary>
     public bool Prepare(Scene scene, List<MeshRenderer> renderers)
     {
@@ -40,6 +43,7 @@ internal sealed class StaticBatcher : IDisposable
             var keep = batch.Unchanged();
             batch.Dispose();
             _batches.RemoveAt(i);
+            Version++;
             if (keep.Count > 0) AddBatch(batch.Key, keep);
         }
         return false;
@@ -48,6 +52,7 @@ internal sealed class StaticBatcher : IDisposable
     private void AddBatch(StaticBatchKey key, List<MeshRenderer> members)
     {
         _batches.Add(StaticBatch.Build(key, members));
+        Version++;
         foreach (var r in members) _batched.Add(r);
     }
 
@@ -57,6 +62,7 @@ internal sealed class StaticBatcher : IDisposable
         _batches.Clear();
         _batched.Clear();
         _scene = null;
+        Version++;
     }
 
     public void Dispose() => Clear();

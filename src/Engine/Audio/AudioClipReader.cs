@@ -5,7 +5,7 @@ using CargoDrift.Engine.SceneFiles;
 namespace CargoDrift.Engine.Audio;
 
 /// <summary>
-/// Clip fields in scene files: a WAV path under content ("sounds/horn.wav"), or a synthesis spec:
+/// Clip fields in scene files: a WAV path under content ("sounds/horn.wav"), or a recipe to synthesise:
 /// <c>{ "tone": Hz, "seconds", "volume", "waveform" }</c>, <c>{ "noise": seconds, "volume", "seed" }</c>
 /// or <c>{ "engineLoop": Hz, "seconds", "volume" }</c>. Each distinct clip is made once per engine.
 /// </summary>
@@ -27,13 +27,13 @@ public static class AudioClipReader
             return assets.GetOrAdd("clip:" + path, () => LoadWav(path, relative, context));
         }
         if (value.ValueKind != JsonValueKind.Object)
-            throw context.Error($"expected a WAV path under content or a clip spec such as {{ \"tone\": 440, \"seconds\": 0.2 }}, got {ValueReader.Describe(value)}");
+            throw context.Error($"expected a WAV path under content or a clip recipe such as {{ \"tone\": 440, \"seconds\": 0.2 }}, got {ValueReader.Describe(value)}");
 
         string? kind = null;
         float main = 0f, volume = float.NaN, seconds = float.NaN;
         var waveform = Waveform.Sine;
         int seed = 1, rate = 44100;
-        JsonObjectReader.ForEachKey(value, "a clip spec", Keys, context, (key, v) =>
+        JsonObjectReader.ForEachKey(value, "a clip recipe", Keys, context, (key, v) =>
         {
             switch (key)
             {
@@ -55,7 +55,7 @@ public static class AudioClipReader
             "tone" => AudioClip.Tone(main, Or(seconds, 0.2f), Or(volume, 0.5f), waveform, rate),
             "noise" => AudioClip.Noise(main, Or(volume, 0.3f), seed, rate),
             "engineLoop" => AudioClip.EngineLoop(main, Or(seconds, 1f), Or(volume, 0.35f), rate),
-            _ => throw context.Error($"a clip spec needs one of {string.Join(", ", Kinds.Select(k => $"\"{k}\""))}"),
+            _ => throw context.Error($"a clip recipe needs one of {string.Join(", ", Kinds.Select(k => $"\"{k}\""))}"),
         });
     }
 

@@ -5,13 +5,21 @@ namespace CargoDrift.Engine.Rendering;
 /// <summary>Builds the meshes of the built-in shapes.</summary>
 public static class PrimitiveMesh
 {
-    private const int Segments = 24;
+    /// <summary>Steps around the round shapes of the shared meshes: smooth at the sizes props appear on screen.</summary>
+    public const int DefaultSegments = 20;
+
     private static readonly Dictionary<PrimitiveType, Mesh> Shared = new();
 
     /// <summary>A new mesh of <paramref name="type"/>, free to edit.</summary>
-    public static Mesh Create(PrimitiveType type)
+    public static Mesh Create(PrimitiveType type) => Create(type, DefaultSegments);
+
+    /// <summary>
+    /// A new mesh of <paramref name="type"/> with <paramref name="segments"/> steps around its round
+    /// parts (4 to 64, rounded to a multiple of 4); hosts use coarse ones for distant objects and shadows.
+    /// </summary>
+    public static Mesh Create(PrimitiveType type, int segments)
     {
-        var b = new Builder();
+        var b = new Builder(Math.Clamp(segments / 4 * 4, 4, 64));
         switch (type)
         {
             case PrimitiveType.Cube: BuildCube(b); break;
@@ -81,7 +89,7 @@ public static class PrimitiveMesh
     private static void BuildQuad(Builder b) =>
         b.Quad(new(-0.5f, -0.5f, 0f), new(-0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f), new(0.5f, -0.5f, 0f), -Vector3.UnitZ);
 
-    private static void BuildSphere(Builder b) => BuildLathe(b, Segments / 2, t =>
+    private static void BuildSphere(Builder b) => BuildLathe(b, b.Segments / 2, t =>
     {
         var a = MathF.PI * t;
         return (0.5f * MathF.Sin(a), -0.5f * MathF.Cos(a), new Vector2(MathF.Sin(a), -MathF.Cos(a)));
@@ -89,7 +97,7 @@ public static class PrimitiveMesh
 
     private static void BuildCapsule(Builder b)
     {
-        const int half = Segments / 4;
+        var half = b.Segments / 4;
         // Bottom hemisphere, then the straight part, then the top hemisphere, as one profile.
         BuildLathe(b, half * 2 + 1, t =>
         {
@@ -107,40 +115,42 @@ public static class PrimitiveMesh
     /// <summary>Turns a profile (radius, height, profile normal) for t in [0, 1] around the y axis.</summary>
     private static void BuildLathe(Builder b, int rings, Func<float, (float Radius, float Y, Vector2 Normal)> profile)
     {
+        var segments = b.Segments;
         var start = b.Count;
         for (var r = 0; r <= rings; r++)
         {
             var (radius, y, n) = profile(r / (float)rings);
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= segments; s++)
             {
-                var a = 2f * MathF.PI * s / Segments;
+                var a = 2f * MathF.PI * s / segments;
                 var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
                 var normal = Vector3.Normalize(dir * n.X + Vector3.UnitY * n.Y);
-                b.Vertex(dir * radius + Vector3.UnitY * y, normal, new Vector2(s / (float)Segments, r / (float)rings));
+                b.Vertex(dir * radius + Vector3.UnitY * y, normal, new Vector2(s / (float)segments, r / (float)rings));
             }
         }
         for (var r = 0; r < rings; r++)
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
-            int i = start + r * (Segments + 1) + s;
-            b.QuadIndices(i, i + Segments + 1, i + Segments + 2, i + 1);
+            int i = start + r * (segments + 1) + s;
+            b.QuadIndices(i, i + segments + 1, i + segments + 2, i + 1);
         }
     }
 
     private static void BuildCylinder(Builder b, float bottomRadius, float topRadius, float bottom, float top, bool topCap)
     {
+        var segments = b.Segments;
         var height = top - bottom;
         var slant = Vector2.Normalize(new Vector2(height, bottomRadius - topRadius));
         var start = b.Count;
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var a = 2f * MathF.PI * s / Segments;
+            var a = 2f * MathF.PI * s / segments;
             var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
             var normal = Vector3.Normalize(dir * slant.X + Vector3.UnitY * slant.Y);
-            b.Vertex(dir * bottomRadius + Vector3.UnitY * bottom, normal, new Vector2(s / (float)Segments, 0f));
-            b.Vertex(dir * topRadius + Vector3.UnitY * top, normal, new Vector2(s / (float)Segments, 1f));
+            b.Vertex(dir * bottomRadius + Vector3.UnitY * bottom, normal, new Vector2(s / (float)segments, 0f));
+            b.Vertex(dir * topRadius + Vector3.UnitY * top, normal, new Vector2(s / (float)segments, 1f));
         }
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             int i = start + s * 2;
             b.QuadIndices(i, i + 1, i + 3, i + 2);
@@ -151,15 +161,16 @@ public static class PrimitiveMesh
 
     private static void Cap(Builder b, float radius, float y, Vector3 normal)
     {
+        var segments = b.Segments;
         var centre = b.Vertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
         var first = b.Count;
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var a = 2f * MathF.PI * s / Segments;
+            var a = 2f * MathF.PI * s / segments;
             var (sin, cos) = MathF.SinCos(a);
             b.Vertex(new Vector3(sin * radius, y, cos * radius), normal, new Vector2(0.5f + sin * 0.5f, 0.5f + cos * 0.5f));
         }
-        for (var s = 0; s < Segments; s++) b.TriangleIndices(centre, first + s, first + s + 1);
+        for (var s = 0; s < segments; s++) b.TriangleIndices(centre, first + s, first + s + 1);
     }
 
     /// <summary>Collects vertices and triangles, turning every triangle to face along its vertices' normals.</summary>
@@ -169,6 +180,10 @@ public static class PrimitiveMesh
         private readonly List<Vector3> _normals = new();
         private readonly List<Vector2> _uvs = new();
         private readonly List<int> _indices = new();
+
+        public Builder(int segments) => Segments = segments;
+
+        public int Segments { get; }
 
         public int Count => _positions.Count;
 

@@ -154,7 +154,7 @@ public class RenderingAssetTests
     }
 
     [Fact]
-    public void Audio_clip_specs_synthesise_the_described_sound_and_wav_paths_load()
+    public void Audio_clip_recipes_synthesise_the_described_sound_and_wav_paths_load()
     {
         using var content = new TempContent().Scene("s", """
             { "objects": [
@@ -183,7 +183,7 @@ public class RenderingAssetTests
     [InlineData("{ \"tone\": -5 }", "Clip.tone", "above 0")]
     [InlineData("{ \"tone\": 440, \"pitch\": 2 }", "Clip.pitch", "unknown key")]
     [InlineData("\"sounds/horn.ogg\"", "Clip", "not a .wav file")]
-    public void Bad_clip_specs_are_errors_naming_the_field(string clip, string field, string reason)
+    public void Bad_clip_recipes_are_errors_naming_the_field(string clip, string field, string reason)
     {
         using var content = new TempContent().Scene("s", $$"""
             { "objects": [ { "name": "Box", "components": [ { "type": "AudioSource", "Clip": {{clip}} } ] } ] }
