@@ -110,7 +110,7 @@ public class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--validate", "--list-scenes")]
     // scenes that do not exist
-    [InlineData("--headless", "--scene", "1")]
+    [InlineData("--headless", "--scene", "99")]
     [InlineData("--headless", "--scene", "nowhere")]
     [InlineData("--headless", "--scene", "../build")]
     public void Bad_arguments_exit_2_with_a_message(params string[] args)

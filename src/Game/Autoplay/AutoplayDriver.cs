@@ -30,6 +30,10 @@ public sealed class AutoplayDriver : IAutoplayDriver
     private readonly Dictionary<Obstacle, Vector3> _lastPositions = new();
     private readonly Dictionary<Obstacle, Vector3> _velocities = new();
     private Scene? _scene;
+    private ArcadeDriftingController? _car;
+    private LevelController? _level;
+    private RoadBuilder? _road;
+    private List<Obstacle>? _obstacles;
     private int _framesInScene;
     private int _framesEnded;
     private bool _tapped;
@@ -51,9 +55,13 @@ public sealed class AutoplayDriver : IAutoplayDriver
         _framesInScene++;
         if (scene is null) return;
 
-        var car = scene.FindFirst<ArcadeDriftingController>();
-        var level = scene.FindFirst<LevelController>();
-        var road = scene.FindFirst<RoadBuilder>();
+        // Looked up once per scene (a scene walk is dear); obstacles made later are not steered around.
+        if (!Component.Alive(_car)) _car = scene.FindFirst<ArcadeDriftingController>();
+        if (!Component.Alive(_level)) _level = scene.FindFirst<LevelController>();
+        if (!Component.Alive(_road)) _road = scene.FindFirst<RoadBuilder>();
+        var car = _car;
+        var level = _level;
+        var road = _road;
         var width = Math.Max(1, sample.ScreenWidth);
         var height = Math.Max(1, sample.ScreenHeight);
         sample.PointerHeld = false;
@@ -102,6 +110,10 @@ public sealed class AutoplayDriver : IAutoplayDriver
         _finishTapped = false;
         _xSpeed = 0f;
         _plannedOffset = 0f;
+        _car = null;
+        _level = null;
+        _road = null;
+        _obstacles = null;
         _lastPositions.Clear();
         _velocities.Clear();
     }
@@ -142,8 +154,10 @@ public sealed class AutoplayDriver : IAutoplayDriver
     {
         var path = road.Path;
         var rows = new List<Row>();
-        foreach (var obstacle in scene.FindAll<Obstacle>())
+        _obstacles ??= scene.FindAll<Obstacle>().Where(o => o.type is ObstacleState.Hard or ObstacleState.Car or ObstacleState.Simple).ToList();
+        foreach (var obstacle in _obstacles)
         {
+            if (!Component.Alive(obstacle) || !obstacle.SceneObject.ActiveInHierarchy) continue;
             var cost = obstacle.type switch
             {
                 ObstacleState.Hard => 1000f,
@@ -183,7 +197,7 @@ public sealed class AutoplayDriver : IAutoplayDriver
     // returns the first row's offset and where it must be reached; with nothing ahead, the centre.
     private (float Offset, float ReachZ) Plan(List<Row> rows, float offset, float z, float speed, float limit, ArcadeDriftingController car)
     {
-        if (rows.Count == 0) return (Math.Clamp(offset * 0.0f, -limit, limit), z + speed * 0.8f);
+        if (rows.Count == 0) return (0f, z + speed * 0.8f);
         var candidates = new List<float>();
         for (var o = -limit; o <= limit + 1e-3f; o += 0.25f) candidates.Add(o);
         var maxLateral = 0.55f * car.xSpeedIntensity / MathF.Max(1e-3f, car.xAxisReturnForce - 1f);

@@ -17,7 +17,7 @@ public sealed class OnRoad : Behaviour
     /// <summary>Units to the right of the centre line (negative: left).</summary>
     public float offset;
 
-    /// <summary>Height above the road.</summary>
+    /// <summary>Height above the road surface.</summary>
     public float height;
 
     /// <summary>Extra turn in degrees about y, on top of the road's direction.</summary>
@@ -36,7 +36,7 @@ public sealed class OnRoad : Behaviour
         }
         var path = road.Path;
         var at = path.PointAt(z) + (keepStraight ? Vector3.UnitX : path.RightAt(z)) * offset;
-        at.Y = height;
+        at.Y = road.HeightAt(z) + height;
         Transform.Position = at;
         Transform.Rotation = Rotation.FromEuler(0f, (keepStraight ? 0f : path.YawAt(z)) + yaw, 0f);
     }

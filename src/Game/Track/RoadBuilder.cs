@@ -42,6 +42,12 @@ public sealed class RoadBuilder : Behaviour
     /// <summary>Extra length of ground and side volumes before the first and after the last point.</summary>
     public float runOff = 60f;
 
+    /// <summary>z where the run-out begins to fall gently toward the finish (the flat plane sits here); 0 for none.</summary>
+    public float runOutStart;
+
+    /// <summary>Downhill angle in degrees of the run-out, matching the pitch the truck takes after the flat plane.</summary>
+    public float runOutDegrees = 5f;
+
     /// <summary>What stands beside the road.</summary>
     public SceneryStyle scenery = SceneryStyle.Broadleaf;
 
@@ -68,6 +74,10 @@ public sealed class RoadBuilder : Behaviour
 
     /// <summary>The centre line, made from <see cref="points"/> on first use.</summary>
     public RoadPath Path => _path ??= new RoadPath(points);
+
+    /// <summary>Height of the road at <paramref name="z"/>: 0, and falling along the run-out.</summary>
+    public float HeightAt(float z) =>
+        runOutStart > 0f && z > runOutStart ? -(z - runOutStart) * MathF.Tan(runOutDegrees * MathF.PI / 180f) : 0f;
 
     /// <summary>Half the asphalt's width plus the margin before the side volumes: how far the centre may stray.</summary>
     public float DrivableHalfWidth => width * 0.5f + offRoadMargin;
@@ -104,10 +114,10 @@ public sealed class RoadBuilder : Behaviour
     }
 
     // The point at sideways offset `side` from the centre line at z (on the road's normal), at height y.
-    private static Vector3 At(RoadPath path, float z, float side, float y)
+    private Vector3 At(RoadPath path, float z, float side, float y)
     {
         var p = path.PointAt(z) + path.RightAt(z) * side;
-        p.Y = y;
+        p.Y = y + HeightAt(z);
         return p;
     }
 
@@ -198,18 +208,40 @@ public sealed class RoadBuilder : Behaviour
         for (var x = x0; x < x1; x += tile)
         {
             var alt = (((int)MathF.Floor(x / tile) + (int)MathF.Floor(z / tile)) & 1) == 0;
-            mesh.Quad(new Vector3(x, 0f, z), new Vector3(x, 0f, z + tile), new Vector3(x + tile, 0f, z + tile), new Vector3(x + tile, 0f, z), Vector3.UnitY, alt ? groundColor : groundAltColor);
+            var za = z;
+            var zb = z + tile;
+            // Tiles that straddle the start of the run-out are split there, so the ground bends with the road.
+            if (runOutStart > za && runOutStart < zb)
+            {
+                Tile(mesh, x, za, runOutStart, tile, alt);
+                za = runOutStart;
+            }
+            Tile(mesh, x, za, zb, tile, alt);
         }
         AddMesh("Ground", mesh, material);
 
+        var flatEnd = runOutStart > 0f ? runOutStart : z1;
         var ground = SceneObject.Scene.CreateObject("Ground Collider", Transform);
-        ground.Transform.Position = new Vector3((x0 + x1) * 0.5f, -1f, (z0 + z1) * 0.5f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(x1 - x0, 2f, z1 - z0);
+        ground.Transform.Position = new Vector3((x0 + x1) * 0.5f, -1f, (z0 + flatEnd) * 0.5f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(x1 - x0, 2f, flatEnd - z0);
+        if (runOutStart > 0f)
+        {
+            // The run-out's slab: turned nose-down about its top edge at the start of the run-out.
+            var length = (z1 - runOutStart) / MathF.Cos(runOutDegrees * MathF.PI / 180f);
+            var turn = Rotation.FromEuler(runOutDegrees, 0f, 0f);
+            var slope = SceneObject.Scene.CreateObject("Run-out Collider", Transform);
+            slope.Transform.Rotation = turn;
+            slope.Transform.Position = new Vector3((x0 + x1) * 0.5f, 0f, runOutStart) + Vector3.Transform(new Vector3(0f, -1f, length * 0.5f), turn);
+            slope.AddComponent<BoxCollider>().Size = new Vector3(x1 - x0, 2f, length);
+        }
 
         var net = SceneObject.Scene.CreateObject("Safety Net", Transform);
-        net.Transform.Position = new Vector3((x0 + x1) * 0.5f, -12f, (z0 + z1) * 0.5f);
+        net.Transform.Position = new Vector3((x0 + x1) * 0.5f, HeightAt(z1) - 14f, (z0 + z1) * 0.5f);
         AddEndOfMap(net, new Vector3(x1 - x0, 4f, z1 - z0));
     }
+
+    private void Tile(TrackMesh mesh, float x, float za, float zb, float tile, bool alt) =>
+        mesh.Quad(new Vector3(x, HeightAt(za), za), new Vector3(x, HeightAt(zb), zb), new Vector3(x + tile, HeightAt(zb), zb), new Vector3(x + tile, HeightAt(za), za), Vector3.UnitY, alt ? groundColor : groundAltColor);
 
     private static (float Min, float Max) XRange(RoadPath path)
     {
@@ -233,7 +265,7 @@ public sealed class RoadBuilder : Behaviour
         {
             var length = 4f;
             var yaw = path.YawAt(z);
-            while (length < 60f && z + length < end && MathF.Abs(path.YawAt(z + length + 2f) - yaw) < 1.5f) length += 2f;
+            while (length < 120f && z + length < end && MathF.Abs(path.YawAt(z + length + 2f) - yaw) < 2.5f) length += 2f;
             var mid = z + length * 0.5f;
             var midYaw = path.YawAt(mid);
             var along = length / MathF.Cos(midYaw * MathF.PI / 180f) + 1f;
@@ -274,7 +306,7 @@ public sealed class RoadBuilder : Behaviour
                     var distance = clearance + 1f + (float)Math.Pow(random.NextDouble(), 1.8) * 70f;
                     var px = path.CenterX(pz) + sign * (width * 0.5f + offRoadMargin + distance);
                     if (px < minX - 120f || px > maxX + 120f || NearRoad(path, px, pz, width * 0.5f + offRoadMargin + clearance)) continue;
-                    AddScenery(mesh, new Vector3(px, 0f, pz), random);
+                    AddScenery(mesh, new Vector3(px, HeightAt(pz), pz), random);
                 }
             }
             AddMesh($"Scenery {z0:0}", mesh, material);

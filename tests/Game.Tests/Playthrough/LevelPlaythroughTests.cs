@@ -1,0 +1,176 @@
+using CargoDrift.Engine.UI;
+using CargoDrift.Game.Autoplay;
+using CargoDrift.Game.Flow;
+using CargoDrift.Game.Sdk;
+using CargoDrift.Game.UI;
+
+namespace CargoDrift.Game.Tests.Playthrough;
+
+/// <summary>Whole levels of the shipped content, played headless through the pointer.</summary>
+public class LevelPlaythroughTests
+{
+    // 100 s of play at 60 frames per second: every level ends well within it.
+    private const int LevelFrames = 60 * 100;
+
+    [Theory]
+    [InlineData("level-1")]
+    [InlineData("level-2")]
+    [InlineData("level-3")]
+    [InlineData("level-4")]
+    [InlineData("level-5")]
+    [InlineData("level-6")]
+    public void Autoplay_wins_the_level_breaking_at_least_two_walls(string level)
+    {
+        using var run = new LevelRun(new AutoplayDriver());
+        run.Load(level);
+
+        run.StepUntil(() => run.Results.Count > 0, LevelFrames);
+
+        var result = Assert.Single(run.Results);
+        Assert.True(result.IsWin, result.ToString());
+        Assert.InRange(result.Multiplier, 2, 10);
+        Assert.Equal(result.Multiplier * LevelController.PointsPerMultiplier, result.Reward);
+    }
+
+    [Theory]
+    [InlineData("level-1", 1f)]
+    [InlineData("level-2", 0f)]
+    [InlineData("level-3", 1f)]
+    [InlineData("level-4", 0f)]
+    [InlineData("level-5", 1f)]
+    [InlineData("level-6", 0f)]
+    public void A_careless_run_with_the_pointer_held_hard_to_one_side_loses(string level, float side)
+    {
+        using var run = new LevelRun();
+        run.Load(level);
+        run.Step(10);
+        run.Tap();
+        run.Input.HoldAt(side);
+
+        run.StepUntil(() => run.Results.Count > 0, LevelFrames);
+
+        var result = Assert.Single(run.Results);
+        Assert.False(result.IsWin);
+        Assert.Contains(result.State, new[] { LevelState.EndOfMap, LevelState.Lose });
+    }
+
+    [Fact]
+    public void Steering_off_the_road_ends_the_level_with_EndOfMap()
+    {
+        using var run = new LevelRun();
+        run.Load("level-1");
+        run.Step(10);
+        run.Tap();
+        run.Input.HoldAt(1f);
+
+        run.StepUntil(() => run.Results.Count > 0, 60 * 10);
+
+        Assert.Equal(LevelState.EndOfMap, Assert.Single(run.Results).State);
+        Assert.Equal(LevelState.EndOfMap, run.Level.state);
+    }
+
+    [Fact]
+    public void Driving_straight_into_a_concrete_block_loses_and_the_lose_screen_shows_two_seconds_later()
+    {
+        using var run = new LevelRun(new AutoplayDriver());
+        run.Load("level-2");
+        // Autoplay to the straight before the block at z 330 (centre lane), then the pointer is let go.
+        run.StepUntil(() => run.Truck.Transform.Position.Z > 292f, LevelFrames);
+        run.Driver = null;
+        run.Input.Release();
+
+        run.StepUntil(() => run.Results.Count > 0, 60 * 5);
+
+        Assert.Equal(LevelState.Lose, Assert.Single(run.Results).State);
+        run.Step(60 * 2 - 6);
+        Assert.Null(ShownFinishButton(run));
+        run.Step(12);
+        Assert.NotNull(ShownFinishButton(run));
+    }
+
+    [Fact]
+    public void Win_then_continue_loads_level_2_reporting_the_finish_of_level_1_then_the_start_of_level_2()
+    {
+        using var sdk = new SdkRecorder();
+        using var run = new LevelRun(new AutoplayDriver { PressFinishControls = true });
+        run.Load("level-1");
+
+        run.StepUntil(() => run.Scene.Name == "level-2", LevelFrames + 60 * 5);
+        // The new level reports its start at its first frame.
+        run.Step(2);
+
+        Assert.Equal("level-2", run.Scene.Name);
+        Assert.True(Assert.Single(run.Results).IsWin);
+        var levelEvents = sdk.Calls.Where(c => c.Sdk == "publisher-kit" && c.Call is "LevelStarted" or "LevelCompleted").ToList();
+        Assert.Equal(["LevelStarted", "LevelCompleted", "LevelStarted"], levelEvents.Select(c => c.Call));
+        Assert.Equal(1, levelEvents[1]["level"]);
+        Assert.Equal(2, levelEvents[2]["level"]);
+        Assert.Equal(2, run.Engine.Preferences.GetInt(SceneProgression.CurrentSceneId, 1));
+        Assert.Equal(2, run.Engine.Preferences.GetInt(SceneProgression.TotalFinishedScenesId, 1));
+        Assert.Equal(Assert.Single(run.Results).Reward, run.Engine.Preferences.GetInt("PlayerMoney", 0));
+    }
+
+    [Fact]
+    public void Lose_then_replay_reports_the_failed_level_and_counts_one_more_attempt()
+    {
+        using var sdk = new SdkRecorder();
+        using var run = new LevelRun(new AutoplayDriver { PressFinishControls = true });
+        run.Load("level-1");
+        var first = run.Scene;
+        run.StepUntil(() => run.Level.state == LevelState.Gameplay, 60 * 2);
+        var attempt = run.Engine.Preferences.GetInt("Attempt", 0);
+        // The careless player: the script takes over and holds the pointer at the right edge.
+        run.Driver = null;
+        run.Input.HoldAt(1f);
+        run.StepUntil(() => run.Results.Count > 0, 60 * 10);
+        run.Input.Release();
+        run.Driver = new AutoplayDriver { PressFinishControls = true };
+
+        run.StepUntil(() => !ReferenceEquals(run.Scene, first), 60 * 5);
+
+        Assert.Equal("level-1", run.Scene.Name);
+        run.Step(5);
+        Assert.Contains(sdk.Calls, c => c.Call.Contains("Fail", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(attempt + 1, run.Engine.Preferences.GetInt("Attempt", 0));
+    }
+
+    [Fact]
+    public void RefreshLevel_reloads_the_level_and_leaves_progress_alone()
+    {
+        using var run = new LevelRun();
+        run.Engine.Preferences.SetInt(SceneProgression.CurrentSceneId, 3);
+        run.Engine.Preferences.SetInt(SceneProgression.TotalFinishedScenesId, 3);
+        run.Load("level-3");
+        var before = run.Scene;
+        run.Step(5);
+
+        run.Level.OnChangeLevelState(new ChangeState(LevelState.RefreshLevel));
+        run.Step(2);
+
+        Assert.NotSame(before, run.Scene);
+        Assert.Equal("level-3", run.Scene.Name);
+        Assert.Equal(3, run.Engine.Preferences.GetInt(SceneProgression.CurrentSceneId, 1));
+        Assert.Equal(3, run.Engine.Preferences.GetInt(SceneProgression.TotalFinishedScenesId, 1));
+    }
+
+    [Fact]
+    public void Winning_the_last_level_continues_with_a_level_drawn_from_index_2_on()
+    {
+        using var run = new LevelRun(new AutoplayDriver { PressFinishControls = true });
+        run.Engine.Preferences.SetInt(SceneProgression.CurrentSceneId, 6);
+        run.Engine.Preferences.SetInt(SceneProgression.TotalFinishedScenesId, 6);
+        run.Load("level-6");
+        var last = run.Scene;
+
+        run.StepUntil(() => !ReferenceEquals(run.Scene, last), LevelFrames + 60 * 5);
+
+        Assert.True(Assert.Single(run.Results).IsWin);
+        Assert.InRange(run.Scene.BuildIndex, 2, 6);
+        Assert.Equal(7, run.Engine.Preferences.GetInt(SceneProgression.TotalFinishedScenesId, 1));
+    }
+
+    private static Button? ShownFinishButton(LevelRun run) =>
+        run.Scene.FindAll<FinishView>()
+            .SelectMany(v => v.SceneObject.GetComponentsInChildren<Button>())
+            .FirstOrDefault(b => b.IsActiveAndEnabled);
+}
