@@ -13,79 +13,50 @@ public static class DesktopRun
 
     public static int Run(RunOptions options, AppEnvironment environment)
     {
-        var content = DataFolders.Content(environment);
-        if (!Directory.Exists(content))
+        using var session = AppSession.Open(options, environment, out var exitCode);
+        if (session is null) return exitCode;
+        var engine = session.Engine;
+        IAutoplayDriver? driver = null;
+        if (options.Autoplay)
         {
-            environment.Error.WriteLine($"error: there is no content folder at {content} (set {DataFolders.ContentVariable} to use another).");
-            return ExitCodes.LoadErrors;
+            if (environment.AutoplayDriver is not { } makeDriver)
+            {
+                environment.Error.WriteLine("error: --autoplay: this build has no autoplay driver.");
+                return ExitCodes.BadArguments;
+            }
+            driver = makeDriver();
         }
-        var dataFolder = DataFolders.Data(options.DataDir, environment);
-        GameLog log;
+        if (HeadlessRun.PickScene(engine, options.Scene, out var scene) is { } problem)
+        {
+            environment.Error.WriteLine($"error: {problem.Message}");
+            return problem.ExitCode;
+        }
         try
         {
-            log = GameLog.Open(dataFolder, environment.Error);
+            engine.Scenes.LoadSceneNow(scene);
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        catch (Exception failure) when (failure is SceneFileException or SceneNotFoundException)
         {
-            environment.Error.WriteLine($"error: cannot use the data folder {dataFolder}: {failure.Message}");
-            return ExitCodes.BadArguments;
+            engine.Log.Error(failure.Message);
+            return ExitCodes.LoadErrors;
         }
-
-        using (log)
+        var host = new DesktopHost(engine, new DesktopOptions
         {
-            GameEngine engine;
-            try
-            {
-                engine = new GameEngine(new EngineOptions { ContentFolder = content, DataFolder = dataFolder, LogWriter = log.Writer });
-            }
-            catch (InvalidDataException bad)
-            {
-                environment.Error.WriteLine($"error: {bad.Message}");
-                return ExitCodes.LoadErrors;
-            }
-            log.Attach(engine.Log);
-            IAutoplayDriver? driver = null;
-            if (options.Autoplay)
-            {
-                if (environment.AutoplayDriver is not { } makeDriver)
-                {
-                    environment.Error.WriteLine("error: --autoplay: this build has no autoplay driver.");
-                    return ExitCodes.BadArguments;
-                }
-                driver = makeDriver();
-            }
-            if (HeadlessRun.PickScene(engine, options.Scene, out var scene) is { } problem)
-            {
-                environment.Error.WriteLine($"error: {problem.Message}");
-                return problem.ExitCode;
-            }
-            try
-            {
-                engine.Scenes.LoadSceneNow(scene);
-            }
-            catch (Exception failure) when (failure is SceneFileException or SceneNotFoundException)
-            {
-                engine.Log.Error(failure.Message);
-                return ExitCodes.LoadErrors;
-            }
-            var host = new DesktopHost(engine, new DesktopOptions
-            {
-                WindowWidth = options.WindowWidth,
-                WindowHeight = options.WindowHeight,
-                ScreenshotPath = options.Screenshot,
-                ScreenshotFrames = options.Frames ?? (options.Screenshot is null ? 0 : DefaultScreenshotFrames),
-            });
-            using var results = new ResultLines(environment.Out);
-            try
-            {
-                if (!options.Autoplay) return host.Run() == 0 ? ExitCodes.Ok : ExitCodes.LoadErrors;
-                return RunWithAutoplay(host, engine, driver!, options.Screenshot) ? ExitCodes.Ok : ExitCodes.LoadErrors;
-            }
-            catch (InvalidOperationException failure)
-            {
-                environment.Error.WriteLine($"error: {failure.Message}");
-                return ExitCodes.LoadErrors;
-            }
+            WindowWidth = options.WindowWidth,
+            WindowHeight = options.WindowHeight,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotFrames = options.Frames ?? (options.Screenshot is null ? 0 : DefaultScreenshotFrames),
+        });
+        using var results = new ResultLines(environment.Out);
+        try
+        {
+            if (!options.Autoplay) return host.Run() == 0 ? ExitCodes.Ok : ExitCodes.LoadErrors;
+            return RunWithAutoplay(host, engine, driver!, options.Screenshot) ? ExitCodes.Ok : ExitCodes.LoadErrors;
+        }
+        catch (InvalidOperationException failure)
+        {
+            environment.Error.WriteLine($"error: {failure.Message}");
+            return ExitCodes.LoadErrors;
         }
     }
 

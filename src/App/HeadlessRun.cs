@@ -13,39 +13,8 @@ public static class HeadlessRun
 
     public static int Run(RunOptions options, AppEnvironment environment)
     {
-        var content = DataFolders.Content(environment);
-        if (!Directory.Exists(content))
-        {
-            environment.Error.WriteLine($"error: there is no content folder at {content} (set {DataFolders.ContentVariable} to use another).");
-            return ExitCodes.LoadErrors;
-        }
-        var dataFolder = DataFolders.Data(options.DataDir, environment);
-        GameLog log;
-        try
-        {
-            log = GameLog.Open(dataFolder, environment.Error);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            environment.Error.WriteLine($"error: cannot use the data folder {dataFolder}: {failure.Message}");
-            return ExitCodes.BadArguments;
-        }
-
-        using (log)
-        {
-            GameEngine engine;
-            try
-            {
-                engine = new GameEngine(new EngineOptions { ContentFolder = content, DataFolder = dataFolder, LogWriter = log.Writer });
-            }
-            catch (InvalidDataException bad)
-            {
-                environment.Error.WriteLine($"error: {bad.Message}");
-                return ExitCodes.LoadErrors;
-            }
-            log.Attach(engine.Log);
-            return Play(engine, options, environment);
-        }
+        using var session = AppSession.Open(options, environment, out var exitCode);
+        return session is null ? exitCode : Play(session.Engine, options, environment);
     }
 
     private static int Play(GameEngine engine, RunOptions options, AppEnvironment environment)
