@@ -215,13 +215,11 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
     private static void Clear(Camera camera, bool first)
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
         switch (camera.ClearMode)
         {
             case CameraClearMode.Sky:
+                // The gradient itself is drawn after the opaque surfaces, only where they left the background.
                 Raylib.ClearBackground(camera.SkyBottomColor.ToRaylib());
-                Raylib.DrawRectangleGradientV(0, 0, width, height, camera.SkyTopColor.ToRaylib(), camera.SkyBottomColor.ToRaylib());
                 break;
             case CameraClearMode.SolidColor:
                 Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
@@ -263,6 +261,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         foreach (var item in _opaque) DrawItem(item);
+        if (camera.ClearMode == CameraClearMode.Sky) DrawSky(camera, view, projection);
 
         DrawLamps(camera, lamps);
         DrawTrails(scene, camera);
@@ -288,6 +287,35 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     }
 
     private static void End3D() => Raylib.EndMode3D();
+
+    /// <summary>
+    /// The sky gradient as a screen quad on the far plane: drawn after the opaque surfaces, the depth
+    /// test leaves only the uncovered background to fill, and without blending.
+    /// </summary>
+    private static void DrawSky(Camera camera, Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        var top = camera.SkyTopColor.ToRaylib();
+        var bottom = camera.SkyBottomColor.ToRaylib();
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(Quads);
+        Vertex(new Vector3(-1f, 1f, 1f), top);
+        Vertex(new Vector3(-1f, -1f, 1f), bottom);
+        Vertex(new Vector3(1f, -1f, 1f), bottom);
+        Vertex(new Vector3(1f, 1f, 1f), top);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
 
     // By the distance to the centre, so a wide ground, whose centre is far, comes after what stands on it.
     private int FrontToBack(DrawItem a, DrawItem b) => a.Material.RenderQueue != b.Material.RenderQueue
