@@ -401,7 +401,6 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         program.Set("fogColor", new Vector3(f.R, f.G, f.B));
         program.Set("fogRange", new Vector3(environment.FogStart, environment.FogEnd, environment.FogEnabled ? 1f : 0f));
         program.Set("lightViewProjection", Matrix4x4.Transpose(lightViewProjection ?? Matrix4x4.Identity));
-        program.Set("shadowTexel", new Vector2(1f / _shadowSize));
         program.Set("shadowMap", ShadowTextureSlot);
         program.Set("lampPosition", _lampPositions);
         program.Set("lampColor", _lampColors);

@@ -21,7 +21,7 @@ internal static class Shaders
         out vec3 worldNormal;
         out vec2 uv;
         out vec4 tint;
-        out vec4 lightSpace;
+        out vec3 lightSpace;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -29,7 +29,8 @@ internal static class Shaders
             worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             uv = vertexTexCoord * textureTransform.xy + textureTransform.zw;
             tint = vertexColor;
-            lightSpace = lightViewProjection * world;
+            // The light's projection is orthographic: w stays 1.
+            lightSpace = (lightViewProjection * world).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -63,9 +64,9 @@ internal static class Shaders
         in vec3 worldNormal;
         in vec2 uv;
         in vec4 tint;
-        in vec4 lightSpace;
+        in vec3 lightSpace;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 albedo;
         uniform vec3 emission;
         uniform float cutoff;
@@ -73,7 +74,6 @@ internal static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float shadowStrength;
-        uniform vec2 shadowTexel;
         uniform vec4 lampPosition[4];
         uniform vec4 lampColor[4];
         uniform vec4 lampDirection[4];
@@ -83,20 +83,12 @@ internal static class Shaders
 
         float lit(float facing)
         {
-            vec3 p = lightSpace.xyz / lightSpace.w * 0.5 + 0.5;
+            vec3 p = lightSpace;
             if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            // Steeper light needs more bias against self-shadowing. The four texels around the point
-            // are compared and blended by its position between them, so edges stay smooth at any map size.
+            // Steeper light needs more bias against self-shadowing. The map compares and blends the
+            // four texels around the point by its position between them, so edges stay smooth at any map size.
             float z = p.z - mix(0.0035, 0.0008, facing);
-            vec2 texel = p.xy / shadowTexel - 0.5;
-            vec2 f = fract(texel);
-            vec2 corner = (floor(texel) + 0.5) * shadowTexel;
-            float a = step(z, texture(shadowMap, corner).r);
-            float b = step(z, texture(shadowMap, corner + vec2(shadowTexel.x, 0.0)).r);
-            float c = step(z, texture(shadowMap, corner + vec2(0.0, shadowTexel.y)).r);
-            float d = step(z, texture(shadowMap, corner + shadowTexel).r);
-            float sum = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
-            return 1.0 - shadowStrength * (1.0 - sum);
+            return 1.0 - shadowStrength * (1.0 - texture(shadowMap, vec3(p.xy, z)));
         }
 
         void main()
