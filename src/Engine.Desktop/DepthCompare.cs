@@ -20,8 +20,6 @@ internal static unsafe class DepthCompare
     private const int CompareFunc = 0x884D;
     private const int LessOrEqual = 0x0203;
 
-    private static delegate* unmanaged[Cdecl]<int, int, int, void> _texParameter;
-
     /// <summary>Sets the comparison (passes where the reference is at most the stored depth) and linear filtering on <paramref name="texture"/>.</summary>
     public static void Enable(uint texture)
     {
@@ -34,9 +32,9 @@ internal static unsafe class DepthCompare
         Rlgl.DisableTexture();
     }
 
+    // Looked up for each texture, as the entry point belongs to the current window's graphics context.
     private static delegate* unmanaged[Cdecl]<int, int, int, void> TexParameter()
     {
-        if (_texParameter is not null) return _texParameter;
         var pointer = nint.Zero;
         if (NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var raylib)
             && NativeLibrary.TryGetExport(raylib, "glad_glTexParameteri", out var slot))
@@ -45,8 +43,7 @@ internal static unsafe class DepthCompare
         }
         if (pointer == nint.Zero && NativeLibrary.TryLoad(SystemLibrary, out var system)) NativeLibrary.TryGetExport(system, "glTexParameteri", out pointer);
         if (pointer == nint.Zero) throw new InvalidOperationException("The graphics library's texture settings call was not found; shadows cannot be sampled.");
-        _texParameter = (delegate* unmanaged[Cdecl]<int, int, int, void>)pointer;
-        return _texParameter;
+        return (delegate* unmanaged[Cdecl]<int, int, int, void>)pointer;
     }
 
     private static string SystemLibrary =>
