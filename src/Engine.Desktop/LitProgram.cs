@@ -12,6 +12,9 @@ internal sealed class LitProgram : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>The renderer's count of the camera whose frame values the program holds.</summary>
+    public int FrameStamp { get; set; } = -1;
+
     public int Location(string name)
     {
         if (!_locations.TryGetValue(name, out var location)) _locations[name] = location = Raylib.GetShaderLocation(Shader, name);

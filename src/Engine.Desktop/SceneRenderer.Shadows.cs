@@ -51,6 +51,7 @@ public sealed unsafe partial class SceneRenderer
         var depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(framebuffer)) throw new InvalidOperationException("The graphics driver cannot render a shadow map.");
+        DepthCompare.Enable(depth);
         return (framebuffer, depth);
     }
 

@@ -29,15 +29,15 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     private readonly Vector4[] _lampPositions = new Vector4[Shaders.MaxLamps];
     private readonly Vector4[] _lampColors = new Vector4[Shaders.MaxLamps];
     private readonly Vector4[] _lampDirections = new Vector4[Shaders.MaxLamps];
-    private readonly LitProgram _lit;
-    private readonly LitProgram _litTextured;
-    private readonly LitProgram _litCutout;
+    private readonly Dictionary<LitVariant, LitProgram> _litPrograms = new();
     private Raylib_cs.Material _litMaterial;
     private readonly Raylib_cs.Texture2D _white;
     private readonly Dictionary<(Material, bool, bool, int), List<MeshRenderer>> _moving = new();
     private readonly List<GpuMesh> _frameMeshes = new();
     private readonly RenderBatch* _batch;
     private LitProgram _program;
+    private int _frameStamp;
+    private FrameLighting _frameLighting;
 
     private const int QuadBatchBuffers = 8;
     private const int QuadBatchQuads = 4096;
@@ -56,12 +56,9 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     /// <param name="fontPath">The TTF for 3D text and labels; the library's own font when null or missing.</param>
     public SceneRenderer(string? fontPath, int shadowMapSize = 2048)
     {
-        _lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(textured: false, cutout: false));
-        _litTextured = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(textured: true, cutout: false));
-        _litCutout = new LitProgram(Shaders.LitVertex, Shaders.LitFragment(textured: true, cutout: true));
-        _program = _lit;
+        _program = LitProgramFor(LitVariant.None);
         _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit.Shader;
+        _litMaterial.Shader = _program.Shader;
         // Several vertex buffers for the library's quad batch: each flush writes the next one, so the
         // rasteriser need not finish the frame so far before a buffer it still reads is overwritten.
         _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
@@ -215,13 +212,11 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
     private static void Clear(Camera camera, bool first)
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
         switch (camera.ClearMode)
         {
             case CameraClearMode.Sky:
+                // The gradient itself is drawn after the opaque surfaces, only where they left the background.
                 Raylib.ClearBackground(camera.SkyBottomColor.ToRaylib());
-                Raylib.DrawRectangleGradientV(0, 0, width, height, camera.SkyTopColor.ToRaylib(), camera.SkyBottomColor.ToRaylib());
                 break;
             case CameraClearMode.SolidColor:
                 Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
@@ -263,6 +258,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         foreach (var item in _opaque) DrawItem(item);
+        if (camera.ClearMode == CameraClearMode.Sky) DrawSky(camera, view, projection);
 
         DrawLamps(camera, lamps);
         DrawTrails(scene, camera);
@@ -289,6 +285,35 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
     private static void End3D() => Raylib.EndMode3D();
 
+    /// <summary>
+    /// The sky gradient as a screen quad on the far plane: drawn after the opaque surfaces, the depth
+    /// test leaves only the uncovered background to fill, and without blending.
+    /// </summary>
+    private static void DrawSky(Camera camera, Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        var top = camera.SkyTopColor.ToRaylib();
+        var bottom = camera.SkyBottomColor.ToRaylib();
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(Quads);
+        Vertex(new Vector3(-1f, 1f, 1f), top);
+        Vertex(new Vector3(-1f, -1f, 1f), bottom);
+        Vertex(new Vector3(1f, -1f, 1f), bottom);
+        Vertex(new Vector3(1f, 1f, 1f), top);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
     // By the distance to the centre, so a wide ground, whose centre is far, comes after what stands on it.
     private int FrontToBack(DrawItem a, DrawItem b) => a.Material.RenderQueue != b.Material.RenderQueue
         ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
@@ -305,12 +330,16 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     {
         if (DrawCustom(item)) return;
         var material = item.Material;
-        var program = material.RenderMode == RenderMode.Cutout ? _litCutout : material.MainTexture is null ? _lit : _litTextured;
+        var variant = material.RenderMode == RenderMode.Cutout ? LitVariant.Cutout : material.MainTexture is null ? LitVariant.None : LitVariant.Textured;
+        if (_frameLighting.Fog) variant |= LitVariant.Fog;
+        if (LampsReach(item.Bounds)) variant |= LitVariant.Lamps;
+        var program = LitProgramFor(variant);
         if (!ReferenceEquals(program, _program))
         {
             _program = program;
             _litMaterial.Shader = program.Shader;
         }
+        if (program.FrameStamp != _frameStamp) SetFrameUniforms(program);
         var texture = material.MainTexture is { } t ? _gpu.Texture(t) : _white;
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
@@ -352,16 +381,42 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
             // w: cosine of the half angle for spots, -2 marks a point light.
             _lampDirections[i] = new Vector4(lamp.Transform.Forward, lamp.Type == LightType.Spot ? MathF.Cos(lamp.SpotAngle * 0.5f * Rotation.Deg2Rad) : -2f);
         }
-        SetFrameUniforms(_lit, camera, environment, sun, lightViewProjection, count);
-        SetFrameUniforms(_litTextured, camera, environment, sun, lightViewProjection, count);
-        SetFrameUniforms(_litCutout, camera, environment, sun, lightViewProjection, count);
+        _lampCount = count;
+        _frameStamp++;
+        _frameLighting = new FrameLighting(camera, environment, sun, lightViewProjection ?? Matrix4x4.Identity, environment.FogEnabled);
         Rlgl.ActiveTextureSlot(ShadowTextureSlot);
         Rlgl.EnableTexture(_sampledDepth);
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private void SetFrameUniforms(LitProgram program, Camera camera, SceneEnvironment environment, Light? sun, Matrix4x4? lightViewProjection, int lampCount)
+    private int _lampCount;
+
+    /// <summary>The per-camera state the lit programs read, set on a program when it is first used for a camera.</summary>
+    private readonly record struct FrameLighting(Camera Camera, SceneEnvironment Environment, Light? Sun, Matrix4x4 LightViewProjection, bool Fog);
+
+    /// <summary>Whether one of the lamps that light surfaces this frame reaches into the box.</summary>
+    private bool LampsReach(Bounds box)
     {
+        for (var i = 0; i < _lampCount; i++)
+        {
+            var lamp = _lampPositions[i];
+            var centre = new Vector3(lamp.X, lamp.Y, lamp.Z);
+            if (Vector3.DistanceSquared(centre, Vector3.Clamp(centre, box.Min, box.Max)) < lamp.W * lamp.W) return true;
+        }
+        return false;
+    }
+
+    private LitProgram LitProgramFor(LitVariant variant)
+    {
+        if (_litPrograms.TryGetValue(variant, out var program)) return program;
+        var (vertex, fragment) = Shaders.Lit(variant);
+        return _litPrograms[variant] = new LitProgram(vertex, fragment);
+    }
+
+    private void SetFrameUniforms(LitProgram program)
+    {
+        var (camera, environment, sun, lightViewProjection, _) = _frameLighting;
+        program.FrameStamp = _frameStamp;
         var a = environment.AmbientColor;
         program.Set("ambientColor", new Vector3(a.R, a.G, a.B));
         var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
@@ -372,13 +427,12 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         var f = environment.FogColor;
         program.Set("fogColor", new Vector3(f.R, f.G, f.B));
         program.Set("fogRange", new Vector3(environment.FogStart, environment.FogEnd, environment.FogEnabled ? 1f : 0f));
-        program.Set("lightViewProjection", Matrix4x4.Transpose(lightViewProjection ?? Matrix4x4.Identity));
-        program.Set("shadowTexel", new Vector2(1f / _shadowSize));
+        program.Set("lightViewProjection", Matrix4x4.Transpose(lightViewProjection));
         program.Set("shadowMap", ShadowTextureSlot);
         program.Set("lampPosition", _lampPositions);
         program.Set("lampColor", _lampColors);
         program.Set("lampDirection", _lampDirections);
-        program.Set("lampCount", lampCount);
+        program.Set("lampCount", _lampCount);
     }
 
     private void SetLit(string name, float value) => _program.Set(name, value);
@@ -396,9 +450,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         DisposeEffects();
         DisposeShadowMap();
         DisposeCustomShaders();
-        _lit.Dispose();
-        _litTextured.Dispose();
-        _litCutout.Dispose();
+        foreach (var program in _litPrograms.Values) program.Dispose();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetRenderBatchActive(null);
         Rlgl.UnloadRenderBatch(*_batch);

@@ -6,7 +6,23 @@ internal static class Shaders
     /// <summary>Most point and spot lights that light a surface at once; more only glow.</summary>
     public const int MaxLamps = 4;
 
-    public const string LitVertex = """
+    /// <summary>
+    /// The lit surface in a variant (see <see cref="LitVariant"/>). Without lamps the sun's diffuse
+    /// term is found per vertex and only the shadow per pixel: the software rasteriser pays for every
+    /// interpolated value and every instruction per pixel, and a uniform branch does not skip work.
+    /// Only the cutout variant may discard, as discarding turns off the rasteriser's early depth test.
+    /// </summary>
+    public static (string Vertex, string Fragment) Lit(LitVariant variant)
+    {
+        var defines = "#version 330"
+            + (variant.HasFlag(LitVariant.Textured) || variant.HasFlag(LitVariant.Cutout) ? "\n#define TEXTURED" : "")
+            + (variant.HasFlag(LitVariant.Cutout) ? "\n#define CUTOUT" : "")
+            + (variant.HasFlag(LitVariant.Lamps) ? "\n#define LAMPS" : "")
+            + (variant.HasFlag(LitVariant.Fog) ? "\n#define FOG" : "");
+        return (LitVertexSource.Replace("#version 330", defines), LitFragmentSource.Replace("#version 330", defines));
+    }
+
+    private const string LitVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -17,25 +33,48 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform mat4 lightViewProjection;
         uniform vec4 textureTransform;
+        uniform vec3 lightDirection;
+        uniform vec3 viewPosition;
+        out vec4 tint;
+        out vec3 lightSpace;
+        #ifdef TEXTURED
+        out vec2 uv;
+        #endif
+        #ifdef LAMPS
         out vec3 worldPosition;
         out vec3 worldNormal;
-        out vec2 uv;
-        out vec4 tint;
-        out vec4 lightSpace;
+        #else
+        out float facing;
+        #endif
+        #ifdef FOG
+        out vec3 toEye;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #ifdef LAMPS
             worldPosition = world.xyz;
-            worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            worldNormal = normal;
+        #else
+            facing = max(dot(normal, -lightDirection), 0.0);
+        #endif
+        #ifdef FOG
+            // A difference of positions interpolates exactly, so the distance per pixel stays exact.
+            toEye = viewPosition - world.xyz;
+        #endif
+        #ifdef TEXTURED
             uv = vertexTexCoord * textureTransform.xy + textureTransform.zw;
+        #endif
             tint = vertexColor;
-            lightSpace = lightViewProjection * world;
+            // The light's projection is orthographic: w stays 1.
+            lightSpace = (lightViewProjection * world).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>
-    /// Distance fog for lit fragment programs, placed after their uniforms: fogRange is (start, end,
+    /// Distance fog for the custom lit fragment programs, placed after their uniforms: fogRange is (start, end,
     /// on when above 0.5); the program has a worldPosition input.
     /// </summary>
     public const string Fog = """
@@ -50,22 +89,24 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>
-    /// The lit surface. Only the cutout variant may discard, as discarding turns off the rasteriser's
-    /// early depth test; the untextured one saves a texture read per pixel.
-    /// </summary>
-    public static string LitFragment(bool textured, bool cutout) => LitFragmentSource.Replace(
-        "#version 330", "#version 330" + (textured || cutout ? "\n#define TEXTURED" : "") + (cutout ? "\n#define CUTOUT" : ""));
-
-    private const string LitFragmentSource = $$"""
+    private const string LitFragmentSource = """
         #version 330
+        in vec4 tint;
+        in vec3 lightSpace;
+        #ifdef TEXTURED
+        in vec2 uv;
+        #endif
+        #ifdef LAMPS
         in vec3 worldPosition;
         in vec3 worldNormal;
-        in vec2 uv;
-        in vec4 tint;
-        in vec4 lightSpace;
+        #else
+        in float facing;
+        #endif
+        #ifdef FOG
+        in vec3 toEye;
+        #endif
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 albedo;
         uniform vec3 emission;
         uniform float cutoff;
@@ -73,30 +114,22 @@ internal static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float shadowStrength;
-        uniform vec2 shadowTexel;
         uniform vec4 lampPosition[4];
         uniform vec4 lampColor[4];
         uniform vec4 lampDirection[4];
         uniform int lampCount;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
         out vec4 finalColor;
-        {{Fog}}
 
         float lit(float facing)
         {
-            vec3 p = lightSpace.xyz / lightSpace.w * 0.5 + 0.5;
+            vec3 p = lightSpace;
             if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            // Steeper light needs more bias against self-shadowing. The four texels around the point
-            // are compared and blended by its position between them, so edges stay smooth at any map size.
+            // Steeper light needs more bias against self-shadowing. The map compares and blends the
+            // four texels around the point by its position between them, so edges stay smooth at any map size.
             float z = p.z - mix(0.0035, 0.0008, facing);
-            vec2 texel = p.xy / shadowTexel - 0.5;
-            vec2 f = fract(texel);
-            vec2 corner = (floor(texel) + 0.5) * shadowTexel;
-            float a = step(z, texture(shadowMap, corner).r);
-            float b = step(z, texture(shadowMap, corner + vec2(shadowTexel.x, 0.0)).r);
-            float c = step(z, texture(shadowMap, corner + vec2(0.0, shadowTexel.y)).r);
-            float d = step(z, texture(shadowMap, corner + shadowTexel).r);
-            float sum = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
-            return 1.0 - shadowStrength * (1.0 - sum);
+            return 1.0 - shadowStrength * (1.0 - texture(shadowMap, vec3(p.xy, z)));
         }
 
         void main()
@@ -109,9 +142,12 @@ internal static class Shaders
         #ifdef CUTOUT
             if (base.a < cutoff) discard;
         #endif
+        #ifdef LAMPS
             vec3 n = normalize(worldNormal);
             float facing = max(dot(n, -lightDirection), 0.0);
-            vec3 light = ambientColor + lightColor * facing * (facing > 0.0 ? lit(facing) : 1.0);
+        #endif
+            vec3 light = ambientColor + lightColor * facing * lit(facing);
+        #ifdef LAMPS
             for (int i = 0; i < lampCount; i++)
             {
                 vec3 toLamp = lampPosition[i].xyz - worldPosition;
@@ -121,8 +157,13 @@ internal static class Shaders
                 float cone = lampDirection[i].w > -1.5 ? smoothstep(lampDirection[i].w, lampDirection[i].w + 0.05, dot(-l, lampDirection[i].xyz)) : 1.0;
                 light += lampColor[i].rgb * max(dot(n, l), 0.0) * fade * fade * cone;
             }
+        #endif
             vec3 color = base.rgb * light + emission;
-            finalColor = vec4(fogged(color), base.a);
+        #ifdef FOG
+            float f = clamp((fogRange.y - length(toEye)) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            color = mix(fogColor, color, f);
+        #endif
+            finalColor = vec4(color, base.a);
         }
         """;
 
