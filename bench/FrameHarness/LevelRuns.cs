@@ -113,10 +113,20 @@ internal static class LevelRuns
         var all = new List<double>();
         var walls = new List<double>();
         var controller = engine.Scenes.ActiveScene!.FindFirst<LevelController>();
+        using var runPhases = new PhaseSampler(engine);
+        using var wallPhases = new PhaseSampler(engine);
         var clock = Stopwatch.StartNew();
-        while (result is null && clock.Elapsed.TotalSeconds < 240 && host.RunFrame())
+        var previous = LevelState.Start;
+        while (result is null && clock.Elapsed.TotalSeconds < 240)
         {
-            var state = controller?.state ?? LevelState.Start;
+            // The state before the frame says which stretch the frame belongs to.
+            runPhases.Running = previous != LevelState.Start;
+            wallPhases.Running = previous == LevelState.PreFinishState;
+            var more = host.RunFrame();
+            runPhases.Running = wallPhases.Running = false;
+            if (!more) break;
+            var state = previous;
+            previous = controller?.state ?? LevelState.Start;
             var ms = host.LastFrameSeconds * 1000.0;
             if (state == LevelState.Start) continue;
             all.Add(ms);
@@ -125,6 +135,8 @@ internal static class LevelRuns
         LevelResults.Ended -= ended;
         host.Close();
         Console.WriteLine($"window {level} {result?.ToString() ?? "no result"}  frames {all.Count}  {Summary("run", all)}  {Summary("walls", walls)}  peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB");
+        Console.WriteLine($"phases, run: {runPhases.Shares()}");
+        Console.WriteLine($"phases, walls: {wallPhases.Shares()}");
     }
 
     private static ulong Digest(ulong hash, Scene scene)
