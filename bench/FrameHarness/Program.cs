@@ -6,6 +6,31 @@ using CargoDrift.FrameHarness;
 // Frame times of the desktop renderer at 720 × 1280, frames not held to the target rate.
 // Usage: FrameHarness [frames=300] [shadow map size=the host's default] [content folder] [screenshot folder]
 // With a screenshot folder, the last measured frame of each scene is saved there as NAME.png.
+// Levels, played by the autoplay driver:
+//   FrameHarness --headless [level-N ...]          headless speed per level (default: all six)
+//   FrameHarness --loads [repeats=5]               scene load times after a warm-up load
+//   FrameHarness --level level-N --autoplay [shadow map size]   window frame times and peak memory
+if (args.Length > 0 && args[0].StartsWith("--", StringComparison.Ordinal))
+{
+    var levelContent = FindContent() ?? throw new DirectoryNotFoundException("no content folder above the harness");
+    var allLevels = Enumerable.Range(1, 6).Select(n => $"level-{n}").ToArray();
+    switch (args[0])
+    {
+        case "--headless":
+            LevelRuns.Headless(levelContent, args.Length > 1 ? args[1..] : allLevels);
+            break;
+        case "--loads":
+            LevelRuns.Loads(levelContent, allLevels, args.Length > 1 ? int.Parse(args[1]) : 5);
+            break;
+        case "--level" when args.Length >= 3 && args[2] == "--autoplay":
+            LevelRuns.Window(levelContent, args[1], args.Length > 3 ? int.Parse(args[3]) : new DesktopOptions().ShadowMapSize);
+            break;
+        default:
+            Console.Error.WriteLine("usage: FrameHarness [frames] [shadow map] [content] [shots] | --headless [level-N ...] | --loads [repeats] | --level level-N --autoplay [shadow map]");
+            return 2;
+    }
+    return 0;
+}
 var frames = args.Length > 0 ? int.Parse(args[0]) : 300;
 var shadowMap = args.Length > 1 && args[1] != "-" ? int.Parse(args[1]) : new DesktopOptions().ShadowMapSize;
 var content = args.Length > 2 && args[2] != "-" ? args[2] : FindContent();
@@ -46,6 +71,7 @@ foreach (var (name, median, p95) in results.Skip(1))
     Console.WriteLine($"{name,-8} p95 / floor median = {p95 / floor:F2}, median / floor median = {median / floor:F2}");
 }
 Console.WriteLine($"peak memory: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB");
+return 0;
 
 static string? FindContent()
 {

@@ -110,6 +110,7 @@ public sealed partial class GameEngine
         Phase = FramePhase.EndOfFrame;
         scene?.Lifecycle.ProcessDestroyQueue();
         Scenes.ApplyPendingLoad();
+        Log.EndFrame();
     }
 
     /// <summary>Unloads the active scene (running its disable and destruction hooks) and saves the preferences.</summary>
@@ -117,6 +118,7 @@ public sealed partial class GameEngine
     {
         Scenes.UnloadActive();
         Preferences.Save();
+        Log.Flush();
     }
 
     /// <summary>As many fixed steps as the frame's game time covers: fixed updates, then the physics step, then trigger hooks.</summary>

@@ -16,7 +16,12 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> _exits = new();
     private readonly List<ColliderPair> _dispatching = new();
     private readonly List<Behaviour> _receivers = new();
+    private readonly List<JBoundingBox> _bodyShapeBoxes = new();
+    private JBoundingBox _bodyShapesBounds;
     private bool _hasTriggers;
+
+    // Far above float rounding at the coordinates of a level (a few thousand units).
+    private const float NearMargin = 0.01f;
 
     /// <summary>
     /// Advances the simulation by one fixed step of game time: code changes go in (moved transforms,
@@ -258,10 +263,14 @@ public sealed partial class PhysicsWorld
         if (_hasTriggers)
         {
             var tree = _world!.DynamicTree;
+            CollectBodyShapeBoxes(tree);
             foreach (var trigger in _colliders)
             {
                 if (!trigger.IsTrigger || trigger.Shape is not { RigidBody: { } hostA } shapeA) continue;
                 var box = shapeA.WorldBoundingBox;
+                // A static trigger only pairs with colliders of bodies; when no body's tree box comes
+                // near it, its query could only return shapes the loop below turns away.
+                if (trigger.Owner is null && !NearBodyShape(box)) continue;
                 _candidates.Clear();
                 tree.Query(_candidates, box);
                 foreach (var proxy in _candidates)
@@ -293,6 +302,49 @@ public sealed partial class PhysicsWorld
         foreach (var pair in _previousPairs)
             if (!_pairs.Contains(pair)) _exits.Add(pair);
     }
+
+    /// <summary>The tree boxes of the shapes of every body's colliders, as the tree's queries test them, and their union.</summary>
+    private void CollectBodyShapeBoxes(DynamicTree tree)
+    {
+        _bodyShapeBoxes.Clear();
+        var nodes = tree.Nodes;
+        var min = new JVector(float.MaxValue);
+        var max = new JVector(float.MinValue);
+        foreach (var rb in _active)
+        {
+            foreach (var collider in rb.Colliders)
+            {
+                if (collider.Shape is not { } shape) continue;
+                var at = ((IDynamicTreeProxy)shape).NodePtr;
+                if (at < 0 || at >= nodes.Length) continue;
+                var box = nodes[at].ExpandedBox.AsJBoundingBox();
+                _bodyShapeBoxes.Add(box);
+                min = JVector.Min(min, box.Min);
+                max = JVector.Max(max, box.Max);
+            }
+        }
+        _bodyShapesBounds = new JBoundingBox(min, max);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="box"/>, grown by a small margin, touches one of the collected body
+    /// shape boxes. The margin keeps this a superset of the tree's own overlap test.
+    /// </summary>
+    private bool NearBodyShape(JBoundingBox box)
+    {
+        if (_bodyShapeBoxes.Count == 0) return false;
+        var margin = new JVector(NearMargin);
+        var grown = new JBoundingBox(box.Min - margin, box.Max + margin);
+        if (!Touches(grown, _bodyShapesBounds)) return false;
+        foreach (var shapeBox in _bodyShapeBoxes)
+            if (Touches(grown, shapeBox)) return true;
+        return false;
+    }
+
+    private static bool Touches(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
+        a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
+        a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     /// <summary>A collider that leaves the world ends its overlaps without exit calls: its object is gone or switched off.</summary>
     private void DropPairsOf(Collider collider)

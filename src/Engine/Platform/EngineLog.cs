@@ -1,14 +1,24 @@
+using System.Diagnostics;
+
 namespace CargoDrift.Engine.Platform;
 
 /// <summary>
 /// The engine log: information, warning and error lines. Lines go to the configured writer (the
 /// console or the game log file) and to every open <see cref="LogCapture"/>. Logging never throws.
+/// The writer is flushed at once for an error line, on shutdown, and otherwise at the end of a frame
+/// once a quarter second has passed since the last flush: a line written every frame costs no
+/// flush of its own.
 /// </summary>
 public sealed class EngineLog
 {
     private readonly List<LogCapture> _captures = new();
     private readonly TextWriter? _writer;
     private readonly object _gate = new();
+    private bool _unflushed;
+    private long _lastFlush = Stopwatch.GetTimestamp();
+
+    /// <summary>Real time pending lines may wait at the end of a frame before they are flushed.</summary>
+    public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(0.25);
 
     public EngineLog(TextWriter? writer = null) => _writer = writer;
 
@@ -39,21 +49,52 @@ public sealed class EngineLog
         lock (_gate)
         {
             foreach (var capture in _captures) capture.Add(entry);
-            try
+            if (_writer is not null)
             {
-                _writer?.WriteLine($"[{Prefix(level)}] {message}");
-                _writer?.Flush();
-            }
-            catch (IOException)
-            {
-                // A full disk or a closed console must not take the game down.
-            }
-            catch (ObjectDisposedException)
-            {
+                _unflushed = true;
+                try
+                {
+                    _writer.WriteLine($"[{Prefix(level)}] {message}");
+                }
+                catch (Exception failure) when (IsWriteFailure(failure))
+                {
+                }
+                // An error may be the last thing the process does.
+                if (level == LogLevel.Error) FlushLocked();
             }
         }
         LineWritten?.Invoke(entry);
     }
+
+    /// <summary>Writes buffered lines through to the writer's target.</summary>
+    public void Flush()
+    {
+        lock (_gate) FlushLocked();
+    }
+
+    /// <summary>The end of a frame: flushes when lines wait and <see cref="FlushInterval"/> has passed.</summary>
+    internal void EndFrame()
+    {
+        if (!_unflushed || Stopwatch.GetElapsedTime(_lastFlush) < FlushInterval) return;
+        Flush();
+    }
+
+    private void FlushLocked()
+    {
+        if (!_unflushed || _writer is null) return;
+        _unflushed = false;
+        _lastFlush = Stopwatch.GetTimestamp();
+        try
+        {
+            _writer.Flush();
+        }
+        catch (Exception failure) when (IsWriteFailure(failure))
+        {
+        }
+    }
+
+    // A full disk or a closed console must not take the game down.
+    private static bool IsWriteFailure(Exception failure) => failure is IOException or ObjectDisposedException;
 
     internal void Release(LogCapture capture)
     {

@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Desktop;
+using CargoDrift.Engine.Hosting;
+using CargoDrift.Engine.Input;
+using CargoDrift.Game.Autoplay;
+using CargoDrift.Game.Flow;
+
+namespace CargoDrift.FrameHarness;
+
+/// <summary>
+/// The shipped levels played by the autoplay driver: headless speed (game time per real time from
+/// the tap to the result, with the share of each frame phase), scene load times, and window frame
+/// times (all frames and the multiplier-wall stretch) with peak memory.
+/// </summary>
+internal static class LevelRuns
+{
+    private const double FrameTime = 1.0 / 60.0;
+    private const int MaxFrames = 60 * 120;
+
+    /// <summary>Loads every level once to warm up, then times <see cref="SceneManager.LoadSceneNow(string)"/> of each.</summary>
+    public static void Loads(string content, IReadOnlyList<string> levels, int repeats)
+    {
+        using var data = new TempFolder();
+        using var log = OpenLog(data.Path);
+        var engine = new GameEngine(new EngineOptions { ContentFolder = content, DataFolder = data.Path, LogWriter = log });
+        foreach (var level in levels) engine.Scenes.LoadSceneNow(level);
+        foreach (var level in levels)
+        {
+            var times = new List<double>();
+            for (var i = 0; i < repeats; i++)
+            {
+                var clock = Stopwatch.StartNew();
+                engine.Scenes.LoadSceneNow(level);
+                times.Add(clock.Elapsed.TotalMilliseconds);
+            }
+            times.Sort();
+            Console.WriteLine($"load {level,-8} median {times[times.Count / 2],7:F1} ms  max {times[^1],7:F1} ms");
+        }
+        engine.Shutdown();
+    }
+
+    /// <summary>Plays each level headless at 60 frames per second, the log written to a file as the app does.</summary>
+    /// <remarks>
+    /// With CARGO_DRIFT_DIGEST set, every frame's poses of all active objects go into a digest printed
+    /// per level (the timing then includes it); set to a file path, the digest after each frame is
+    /// written there too, so two runs can be compared frame by frame.
+    /// </remarks>
+    public static void Headless(string content, IReadOnlyList<string> levels)
+    {
+        var digestPath = Environment.GetEnvironmentVariable("CARGO_DRIFT_DIGEST");
+        var digest = digestPath is not null;
+        using var frames = digestPath is { Length: > 1 } ? new StreamWriter(digestPath) : null;
+        using var data = new TempFolder();
+        using var log = OpenLog(data.Path);
+        var engine = new GameEngine(new EngineOptions { ContentFolder = content, DataFolder = data.Path, LogWriter = log, RandomSeed = 1 });
+        var host = new HeadlessHost(engine, FrameTime);
+        var driver = new AutoplayDriver();
+        engine.InputSource = new DriverInput(host.Input, engine, driver);
+        var result = (LevelResult?)null;
+        LevelResults.Ended += r => result = r;
+        using var sampler = new PhaseSampler(engine);
+        foreach (var level in levels)
+        {
+            engine.Scenes.LoadSceneNow(level);
+            result = null;
+            var controller = engine.Scenes.ActiveScene!.FindFirst<LevelController>();
+            var played = 0;
+            var hash = 17UL;
+            var clock = new Stopwatch();
+            sampler.Reset();
+            for (var i = 0; i < MaxFrames && result is null; i++)
+            {
+                var playing = controller is not null && controller.state != LevelState.Start;
+                if (playing)
+                {
+                    clock.Start();
+                    sampler.Running = true;
+                }
+                host.Step();
+                if (digest) hash = Digest(hash, engine.Scenes.ActiveScene!);
+                frames?.WriteLine($"{level} {i} {hash:x16}");
+                if (playing)
+                {
+                    clock.Stop();
+                    sampler.Running = false;
+                    played++;
+                }
+            }
+            var game = played * FrameTime;
+            var real = clock.Elapsed.TotalSeconds;
+            Console.WriteLine($"{level,-8} {result?.ToString() ?? "no result",-36} game {game,6:F1} s  real {real,6:F2} s  x{game / real,6:F1}   {sampler.Shares()}{(digest ? $"  digest {hash:x16}" : "")}");
+        }
+        engine.Shutdown();
+    }
+
+    /// <summary>
+    /// Plays one level in the 720 × 1280 window, frames not held to the target rate, and reports
+    /// the frame times over the run and during the multiplier walls, and the peak memory.
+    /// </summary>
+    public static void Window(string content, string level, int shadowMap)
+    {
+        using var data = new TempFolder();
+        using var log = OpenLog(data.Path);
+        var engine = new GameEngine(new EngineOptions { ContentFolder = content, DataFolder = data.Path, LogWriter = log });
+        engine.Scenes.LoadSceneNow(level);
+        var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 720, WindowHeight = 1280, Uncapped = true, Audio = false, ShadowMapSize = shadowMap });
+        host.Open();
+        engine.InputSource = new DriverInput(engine.InputSource, engine, new AutoplayDriver());
+        var result = (LevelResult?)null;
+        Action<LevelResult> ended = r => result = r;
+        LevelResults.Ended += ended;
+        var all = new List<double>();
+        var walls = new List<double>();
+        var controller = engine.Scenes.ActiveScene!.FindFirst<LevelController>();
+        using var runPhases = new PhaseSampler(engine);
+        using var wallPhases = new PhaseSampler(engine);
+        var clock = Stopwatch.StartNew();
+        var previous = LevelState.Start;
+        while (result is null && clock.Elapsed.TotalSeconds < 240)
+        {
+            // The state before the frame says which stretch the frame belongs to.
+            runPhases.Running = previous != LevelState.Start;
+            wallPhases.Running = previous == LevelState.PreFinishState;
+            var more = host.RunFrame();
+            runPhases.Running = wallPhases.Running = false;
+            if (!more) break;
+            var state = previous;
+            previous = controller?.state ?? LevelState.Start;
+            var ms = host.LastFrameSeconds * 1000.0;
+            if (state == LevelState.Start) continue;
+            all.Add(ms);
+            if (state == LevelState.PreFinishState) walls.Add(ms);
+        }
+        LevelResults.Ended -= ended;
+        host.Close();
+        Console.WriteLine($"window {level} {result?.ToString() ?? "no result"}  frames {all.Count}  {Summary("run", all)}  {Summary("walls", walls)}  peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB");
+        Console.WriteLine($"phases, run: {runPhases.Shares()}");
+        Console.WriteLine($"phases, walls: {wallPhases.Shares()}");
+    }
+
+    private static ulong Digest(ulong hash, Scene scene)
+    {
+        foreach (var obj in scene.AllObjects())
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            var p = obj.Transform.Position;
+            var r = obj.Transform.Rotation;
+            foreach (var f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W])
+                hash = (hash ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211UL;
+        }
+        return hash;
+    }
+
+    private static string Summary(string name, List<double> times)
+    {
+        if (times.Count == 0) return $"{name}: none";
+        times.Sort();
+        return $"{name}: median {times[times.Count / 2]:F2} ms p95 {times[(int)(times.Count * 0.95)]:F2} ms max {times[^1]:F2} ms ({times.Count})";
+    }
+
+    private static StreamWriter OpenLog(string folder) =>
+        new(new FileStream(System.IO.Path.Combine(folder, "game.log"), FileMode.Create, FileAccess.Write, FileShare.Read));
+
+    private sealed class DriverInput(IInputSource inner, GameEngine engine, IAutoplayDriver driver) : IInputSource
+    {
+        public InputSample Sample()
+        {
+            var sample = inner.Sample();
+            driver.Drive(engine, sample);
+            return sample;
+        }
+    }
+
+    private sealed class TempFolder : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("cargo-drift-harness-").FullName;
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
+    }
+}
