@@ -30,6 +30,12 @@ public abstract class Collider : Behaviour
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center { get; set; }
 
+    /// <summary>
+    /// Friction coefficient (0 or more) of this collider's contacts. A contact takes the smaller value of
+    /// its two colliders, so a slippery collider slides on anything and a grippy one needs a grippy partner.
+    /// </summary>
+    public float Friction { get; set; } = PhysicsWorld.ContactFriction;
+
     /// <summary>The body this collider is part of, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Owner;
 

@@ -115,7 +115,7 @@ public sealed partial class PhysicsWorld
             // The library's bound is exclusive; a hit exactly at the distance still counts.
             found = tree.RayCast(origin.ToJitter(), unit.ToJitter(), MathF.BitIncrement(maxDistance), _rayPre, _rayPost, out proxy, out normal, out lambda);
         _queryExcluded = null;
-        if (!found || proxy is not RigidBodyShape shape || !_owners.TryGetValue(shape, out var collider)) return false;
+        if (!found || proxy is not RigidBodyShape shape || !_owners.TryGetValue(shape.ShapeId, out var collider)) return false;
         hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, collider);
         return true;
     }
@@ -129,7 +129,7 @@ public sealed partial class PhysicsWorld
 
     private bool Accepts(RigidBodyShape shape, int layerMask, bool hitTriggers, JRigidBody? excluded, out Collider collider)
     {
-        if (!_owners.TryGetValue(shape, out collider!)) return false;
+        if (!_owners.TryGetValue(shape.ShapeId, out collider!)) return false;
         if (excluded is not null && ReferenceEquals(shape.RigidBody, excluded)) return false;
         if (collider.IsTrigger && !hitTriggers) return false;
         return (layerMask & (1 << (collider.SceneObject.Layer & 31))) != 0;

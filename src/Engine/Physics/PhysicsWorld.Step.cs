@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     private readonly List<JBoundingBox> _bodyShapeBoxes = new();
     private JBoundingBox _bodyShapesBounds;
     private bool _hasTriggers;
+    private bool _ownFriction;
 
     // Far above float rounding at the coordinates of a level (a few thousand units).
     private const float NearMargin = 0.01f;
@@ -80,6 +81,7 @@ public sealed partial class PhysicsWorld
     private void SyncIn(float dt)
     {
         _hasTriggers = false;
+        _ownFriction = false;
         foreach (var rb in _active)
         {
             var body = rb.Body!;
@@ -91,12 +93,17 @@ public sealed partial class PhysicsWorld
                 rb.SyncedVersion = rb.Transform.Version;
             }
             if (rb.IsKinematic) BeginKinematicMove(rb, body, dt);
-            foreach (var collider in rb.Colliders) _hasTriggers |= collider.IsTrigger;
+            foreach (var collider in rb.Colliders)
+            {
+                _hasTriggers |= collider.IsTrigger;
+                _ownFriction |= collider.Friction != ContactFriction;
+            }
         }
         foreach (var collider in _colliders)
         {
             if (collider.StaticBody is null) continue;
             _hasTriggers |= collider.IsTrigger;
+            _ownFriction |= collider.Friction != ContactFriction;
             var moved = collider.Transform.Version != collider.SyncedVersion;
             if (!moved && collider.Key == collider.BuiltKey) continue;
             if (collider.Key != collider.BuiltKey || JitterMath.Abs(collider.Transform.LossyScale) != collider.BuiltScale)
@@ -108,6 +115,20 @@ public sealed partial class PhysicsWorld
             collider.StaticBody.Orientation = collider.Transform.Rotation.ToJitter();
             collider.StaticBody.Position = collider.Transform.Position.ToJitter();
             collider.SyncedVersion = collider.Transform.Version;
+        }
+    }
+
+    /// <summary>
+    /// The library combines the friction of two bodies; ours belongs to colliders and a contact takes
+    /// the smaller one. Written before every substep, so contacts made in this step get it too.
+    /// </summary>
+    private void ApplyContactFriction()
+    {
+        if (!_ownFriction) return;
+        foreach (ref var contact in _world!.RawData.ActiveContacts)
+        {
+            if (!_owners.TryGetValue(contact.Key.Key1, out var a) || !_owners.TryGetValue(contact.Key.Key2, out var b)) continue;
+            contact.Friction = MathF.Max(0f, MathF.Min(a.Friction, b.Friction));
         }
     }
 
@@ -276,7 +297,7 @@ public sealed partial class PhysicsWorld
                 foreach (var proxy in _candidates)
                 {
                     if (proxy is not RigidBodyShape shapeB || ReferenceEquals(shapeB, shapeA)) continue;
-                    if (!_owners.TryGetValue(shapeB, out var other) || shapeB.RigidBody is not { } hostB) continue;
+                    if (!_owners.TryGetValue(shapeB.ShapeId, out var other) || shapeB.RigidBody is not { } hostB) continue;
                     if (ReferenceEquals(hostA, hostB)) continue;
                     if (trigger.Owner is null && other.Owner is null) continue;
                     // Two triggers find each other twice; the one with the lower id keeps the pair.
@@ -399,6 +420,6 @@ public sealed partial class PhysicsWorld
         }
 
         private bool IsTrigger(IDynamicTreeProxy proxy) =>
-            proxy is RigidBodyShape shape && physics._owners.TryGetValue(shape, out var collider) && collider.IsTrigger;
+            proxy is RigidBodyShape shape && physics._owners.TryGetValue(shape.ShapeId, out var collider) && collider.IsTrigger;
     }
 }

@@ -15,14 +15,15 @@ namespace CargoDrift.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Friction of every contact between two colliders.</summary>
+    /// <summary>A collider's friction unless it sets its own; a contact uses the smaller of its two colliders' values.</summary>
     public const float ContactFriction = 0.6f;
 
     private readonly Scene _scene;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Rigidbody> _active = new();
     private readonly List<Collider> _colliders = new();
-    private readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
+    // Keyed by shape id: contacts name their shapes by id.
+    private readonly Dictionary<ulong, Collider> _owners = new();
     private readonly List<RigidBodyShape> _shapeBuffer = new();
     private World? _world;
     private bool _structureDirty;
@@ -56,6 +57,7 @@ public sealed partial class PhysicsWorld
         {
             if (_world is not null) return _world;
             _world = new World { BroadPhaseFilter = new TriggerPairFilter(this), AllowDeactivation = true };
+            _world.PreSubStep += _ => ApplyContactFriction();
             return _world;
         }
     }
@@ -244,7 +246,7 @@ public sealed partial class PhysicsWorld
         if (body is null) return;
         foreach (var collider in rb.Colliders)
         {
-            if (collider.Shape is not null) _owners.Remove(collider.Shape);
+            if (collider.Shape is not null) _owners.Remove(collider.Shape.ShapeId);
             collider.Shape = null;
             collider.Owner = null;
         }
@@ -288,7 +290,7 @@ public sealed partial class PhysicsWorld
         collider.StaticBody = body;
         collider.Shape = placed;
         collider.BuiltScale = scale;
-        _owners[placed] = collider;
+        _owners[placed.ShapeId] = collider;
     }
 
     private void Detach(Collider collider)
@@ -303,7 +305,7 @@ public sealed partial class PhysicsWorld
             _structureDirty = true;
         }
         if (collider.StaticBody is not null) _world?.Remove(collider.StaticBody);
-        if (collider.Shape is not null) _owners.Remove(collider.Shape);
+        if (collider.Shape is not null) _owners.Remove(collider.Shape.ShapeId);
         collider.StaticBody = null;
         collider.Shape = null;
         collider.Owner = null;
@@ -315,7 +317,7 @@ public sealed partial class PhysicsWorld
         var body = rb.Body;
         if (body is null) return;
         rb.ShapesDirty = false;
-        foreach (var shape in body.Shapes) _owners.Remove(shape);
+        foreach (var shape in body.Shapes) _owners.Remove(shape.ShapeId);
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var position = rb.Transform.Position;
@@ -372,7 +374,7 @@ public sealed partial class PhysicsWorld
         var (shape, turn) = collider.CreateShape(collider.BuiltScale);
         var placed = Place(shape, collider.BuiltOffset - centerOfMass, Quaternion.Normalize(collider.BuiltTurn * turn));
         collider.Shape = placed;
-        _owners[placed] = collider;
+        _owners[placed.ShapeId] = collider;
         return placed;
     }
 

@@ -36,7 +36,7 @@ public abstract class InjectedMono : Behaviour
     internal void OnSyncStartInternal()
     {
         OnSyncAfterStart();
-        if (SceneObject.ActiveInHierarchy) StartRoutine(OnSyncLastCallRoutine());
+        if (SceneObject.ActiveSelf) StartRoutine(OnSyncLastCallRoutine());
     }
 
     /// <summary>Registers with the scene's container; derived classes start in <see cref="OnSyncStart"/> instead.</summary>

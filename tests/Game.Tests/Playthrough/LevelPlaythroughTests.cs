@@ -30,6 +30,7 @@ public class LevelPlaythroughTests
         Assert.True(result.IsWin, result.ToString());
         Assert.InRange(result.Multiplier, 2, 10);
         Assert.Equal(result.Multiplier * LevelController.PointsPerMultiplier, result.Reward);
+        Assert.Empty(run.Test.Errors);
     }
 
     [Theory]
