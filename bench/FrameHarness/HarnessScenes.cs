@@ -1,6 +1,7 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Rendering;
+using CargoDrift.Engine.UI;
 
 namespace CargoDrift.FrameHarness;
 
@@ -14,7 +15,7 @@ internal static class HarnessScenes
         Ground(scene);
     }
 
-    /// <summary>600 lit, shadowed meshes (nine in ten static) along a road, and four particle systems.</summary>
+    /// <summary>600 lit, shadowed meshes (nine in ten static) along a road, four particle systems and a head-up UI.</summary>
     public static void Crowd(Scene scene)
     {
         Camera(scene);
@@ -50,6 +51,85 @@ internal static class HarnessScenes
             ps.StartColor = new Color(0.9f, 0.9f, 0.9f, 0.7f);
             ps.ColorOverLifetime = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f));
         }
+        Ui(scene);
+    }
+
+    /// <summary>
+    /// A game's head-up UI on a scaled overlay canvas: outlined texts, a sliced panel, a simple icon,
+    /// a radial gauge, a horizontal bar and a button, with an event system casting the pointer.
+    /// </summary>
+    private static void Ui(Scene scene)
+    {
+        scene.CreateObject("Event System").AddComponent<EventSystem>();
+        var canvasObject = scene.CreateObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>();
+        var canvas = canvasObject.Transform;
+
+        var panel = Element(scene, "Top Panel", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 220f));
+        Image(panel, UiSprites.RoundedRectangle, ImageType.Sliced, new Color(0.1f, 0.12f, 0.2f, 0.75f));
+        var title = Element(scene, "Level", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 90f));
+        Text(title, "LEVEL 12", 72, TextAnchor.MiddleCenter, TextEffect.Outline);
+        var money = Element(scene, "Money", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(80f, -55f), new Vector2(700f, 70f));
+        Text(money, "1 250 000", 56, TextAnchor.MiddleLeft, TextEffect.Outline);
+        var coin = Element(scene, "Coin", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(-330f, -55f), new Vector2(70f, 70f));
+        Image(coin, UiSprites.Circle, ImageType.Simple, new Color(1f, 0.8f, 0.2f));
+
+        var progress = Element(scene, "Progress", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(800f, 40f));
+        Image(progress, UiSprites.RoundedRectangle, ImageType.Sliced, new Color(0f, 0f, 0f, 0.5f));
+        var bar = Element(scene, "Bar", progress.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 28f));
+        var fill = Image(bar, UiSprites.White, ImageType.Filled, new Color(0.3f, 0.9f, 0.4f));
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0.65f;
+
+        var gauge = Element(scene, "Gauge", canvas, new Vector2(1f, 0f), new Vector2(-40f, 260f), new Vector2(260f, 260f));
+        Image(gauge, UiSprites.Ring, ImageType.Simple, new Color(1f, 1f, 1f, 0.25f));
+        var needle = Element(scene, "Gauge Fill", gauge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 260f));
+        Image(needle, UiSprites.Ring, ImageType.Filled, new Color(1f, 0.45f, 0.2f)).FillAmount = 0.7f;
+        var speed = Element(scene, "Speed", gauge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 80f));
+        Text(speed, "88 km/h", 48, TextAnchor.MiddleCenter, TextEffect.Shadow);
+
+        var button = Element(scene, "Settings", canvas, new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(160f, 160f));
+        Image(button, UiSprites.RoundedRectangle, ImageType.Sliced, new Color(0.2f, 0.5f, 0.95f));
+        button.AddComponent<Button>();
+        var icon = Element(scene, "Icon", button.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
+        Image(icon, UiSprites.Gear, ImageType.Simple, Color.White).RaycastTarget = false;
+
+        var hint = Element(scene, "Hint", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(640f, 160f));
+        Text(hint, "Hold left or right of the centre to steer through the curves", 44, TextAnchor.MiddleCenter, TextEffect.Outline);
+    }
+
+    /// <summary>A UI element pinned to <paramref name="anchor"/> of its parent, with its pivot there too.</summary>
+    private static SceneObject Element(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = scene.CreateObject(name, parent);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return obj;
+    }
+
+    private static Image Image(SceneObject obj, Sprite sprite, ImageType type, Color color)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = type;
+        image.Color = color;
+        return image;
+    }
+
+    private static void Text(SceneObject obj, string value, int size, TextAnchor alignment, TextEffect effect)
+    {
+        var text = obj.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Alignment = alignment;
+        text.Effect = effect;
+        text.EffectColor = new Color(0f, 0f, 0f, 0.8f);
+        text.RaycastTarget = false;
     }
 
     private static void Camera(Scene scene)

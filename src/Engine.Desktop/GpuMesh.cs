@@ -28,6 +28,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int TriangleCount { get; }
 
+    /// <summary>Wraps buffers owned elsewhere (a <see cref="MovingBatch"/>); such a mesh is never disposed.</summary>
+    public static GpuMesh View(List<Raylib_cs.Mesh> parts, Bounds bounds, int triangles) => new(parts, 0, bounds, triangles);
+
     public static GpuMesh Upload(Mesh mesh) =>
         Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices, mesh.Version);
 

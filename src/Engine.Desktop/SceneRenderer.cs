@@ -32,8 +32,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     private readonly Dictionary<LitVariant, LitProgram> _litPrograms = new();
     private Raylib_cs.Material _litMaterial;
     private readonly Raylib_cs.Texture2D _white;
-    private readonly Dictionary<(Material, bool, bool, int), List<MeshRenderer>> _moving = new();
-    private readonly List<GpuMesh> _frameMeshes = new();
+    private readonly Dictionary<(Material, bool, bool, int), (List<MeshRenderer> Renderers, MovingBatch Batch)> _moving = new();
     private readonly RenderBatch* _batch;
     private LitProgram _program;
     private int _frameStamp;
@@ -130,7 +129,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         if (_batcher.Prepare(scene, renderers))
         {
             _gpu.Clear();
-            _moving.Clear();
+            ClearMoving();
         }
         Stats.StaticBatches = _batcher.Batches.Count;
         var cameras = Camera.InDrawingOrder(scene);
@@ -164,9 +163,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
     private void CollectItems(List<MeshRenderer> renderers, Vector3 eye)
     {
-        foreach (var merged in _frameMeshes) merged.Dispose();
-        _frameMeshes.Clear();
-        foreach (var group in _moving.Values) group.Clear();
+        foreach (var (group, _) in _moving.Values) group.Clear();
         _items.Clear();
         foreach (var batch in _batcher.Batches)
         {
@@ -181,10 +178,10 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
                 continue;
             }
             var key = (material, r.CastShadows, r.ReceiveShadows, r.SceneObject.Layer);
-            if (!_moving.TryGetValue(key, out var group)) _moving[key] = group = new List<MeshRenderer>();
-            group.Add(r);
+            if (!_moving.TryGetValue(key, out var group)) _moving[key] = group = (new List<MeshRenderer>(), new MovingBatch());
+            group.Renderers.Add(r);
         }
-        foreach (var ((material, casts, receives, layer), group) in _moving)
+        foreach (var ((material, casts, receives, layer), (group, batch)) in _moving)
         {
             if (group.Count == 0) continue;
             if (group.Count == 1)
@@ -192,12 +189,18 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
                 AddSingle(group[0]);
                 continue;
             }
-            var gpu = MeshMerger.Merge(group, r => Vector3.Distance(eye, r.Transform.Position) > FarDistance ? CoarseMeshes.For(r.Mesh!, CoarseMeshes.FarSegments) : r.Mesh!);
-            var shadow = casts ? MeshMerger.Merge(group, r => CoarseMeshes.For(r.Mesh!, CoarseMeshes.ShadowSegments)) : gpu;
-            _frameMeshes.Add(gpu);
-            if (!ReferenceEquals(shadow, gpu)) _frameMeshes.Add(shadow);
-            _items.Add(new DrawItem(gpu, gpu, shadow, Matrix4x4.Identity, material, casts, receives, gpu.Bounds, layer, IsStatic: false));
+            // One merge serves the camera and the shadow map, so moving meshes are copied once a frame;
+            // their shadows are cast by the drawn shapes rather than coarser ones.
+            batch.Update(group, r => Vector3.Distance(eye, r.Transform.Position) > FarDistance ? CoarseMeshes.For(r.Mesh!, CoarseMeshes.FarSegments) : r.Mesh!);
+            var gpu = batch.Mesh;
+            _items.Add(new DrawItem(gpu, gpu, gpu, Matrix4x4.Identity, material, casts, receives, gpu.Bounds, layer, IsStatic: false));
         }
+    }
+
+    private void ClearMoving()
+    {
+        foreach (var (_, batch) in _moving.Values) batch.Dispose();
+        _moving.Clear();
     }
 
     private void AddSingle(MeshRenderer r)
@@ -443,8 +446,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach (var merged in _frameMeshes) merged.Dispose();
-        _frameMeshes.Clear();
+        ClearMoving();
         _batcher.Dispose();
         _gpu.Dispose();
         DisposeEffects();

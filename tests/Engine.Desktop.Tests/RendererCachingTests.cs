@@ -37,6 +37,49 @@ public class RendererCachingTests
         }
     }
 
+    [DisplayFact]
+    public void Merged_moving_meshes_follow_their_count_as_it_grows_past_one_part_and_shrinks_again()
+    {
+        var engine = new GameEngine(new EngineOptions { ContentFolder = TestEngine.RepositoryContent });
+        var balls = new List<SceneObject>();
+        var sphere = PrimitiveMesh.Get(PrimitiveType.Sphere);
+        var perPart = 65535 / sphere.Vertices.Length;
+        var count = perPart + perPart / 2;
+        var material = new Material(new Color(0.2f, 0.4f, 0.9f));
+        engine.Scenes.Register("balls", scene =>
+        {
+            var camera = scene.CreateObject("Camera");
+            camera.Transform.Position = new Vector3(0f, 12f, -12f);
+            camera.Transform.LookAt(new Vector3(0f, 0f, 0.5f));
+            camera.AddComponent<Camera>();
+            scene.CreateObject("Sun").AddComponent<Light>().Shadows = true;
+            // Enough spheres to pass the 65 535 vertices one part can index.
+            for (var i = 0; i < count; i++)
+                balls.Add(Prop(scene, $"Ball {i}", PrimitiveType.Sphere, material, new Vector3(i % 24 * 0.3f - 3.45f, 0.5f, i / 24 * 0.3f - 2f), isStatic: false));
+        });
+        engine.Scenes.LoadSceneNow("balls");
+        var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 180, WindowHeight = 320, Uncapped = true, Audio = false });
+        host.Open();
+        try
+        {
+            var stats = host.Renderer!.Stats;
+            // Shown count, then the draw calls expected: few, one part past the limit, back to few.
+            foreach (var shown in new[] { 3, count, 2, perPart / 3 })
+            {
+                for (var i = 0; i < balls.Count; i++) balls[i].SetActive(i < shown);
+                host.RunFrame();
+                host.RunFrame();
+                Assert.Equal((shown + perPart - 1) / perPart, stats.DrawCalls);
+                Assert.Equal(shown * sphere.TriangleCount, stats.Triangles);
+                Assert.Equal(stats.DrawCalls, stats.ShadowDrawCalls);
+            }
+        }
+        finally
+        {
+            host.Close();
+        }
+    }
+
     private static Transform Build(Scene scene)
     {
         var camera = scene.CreateObject("Camera");
@@ -56,7 +99,7 @@ public class RendererCachingTests
         return sun.Transform;
     }
 
-    private static void Prop(Scene scene, string name, PrimitiveType type, Material material, Vector3 position, bool isStatic)
+    private static SceneObject Prop(Scene scene, string name, PrimitiveType type, Material material, Vector3 position, bool isStatic)
     {
         var obj = scene.CreateObject(name);
         obj.Transform.Position = position;
@@ -65,5 +108,6 @@ public class RendererCachingTests
         renderer.Mesh = PrimitiveMesh.Get(type);
         renderer.Material = material;
         renderer.IsStatic = isStatic;
+        return obj;
     }
 }
