@@ -56,12 +56,12 @@ public class InjectionBenchmarks
 
     public sealed class Consumer : InjectedMono
     {
-        [In] private ServiceA? _a;
-        [In] private ServiceB? _b;
-        [In] private ServiceC? _c;
-        [In] private WaitSystem? _wait;
-        [Get] private Renderer? _renderer;
-        [Get] private Body? _body;
+        [In] private ServiceA? _a = null;
+        [In] private ServiceB? _b = null;
+        [In] private ServiceC? _c = null;
+        [In] private WaitSystem? _wait = null;
+        [Get] private Renderer? _renderer = null;
+        [Get] private Body? _body = null;
 
         public bool IsWired => _a is not null && _b is not null && _c is not null && _wait is not null && _renderer is not null && _body is not null;
     }

@@ -55,12 +55,19 @@ public class NumberHelpersTests
 
     [Theory]
     [InlineData(0f, true, false)]
-    [InlineData(-0f, true, false)]
     [InlineData(float.Epsilon, false, false)] // the smallest positive single is neither
     [InlineData(1e-30f, false, true)]
     public void Only_zero_is_equal_to_zero(float f, bool isZero, bool notZero)
     {
         Assert.Equal(isZero, f.IsEqualToZero());
         Assert.Equal(notZero, f.NotEqualToZero());
+    }
+
+    [Fact]
+    public void Negative_zero_is_equal_to_zero()
+    {
+        // A table row for -0 reads as a duplicate of 0 to the test analyser.
+        Assert.True((-0f).IsEqualToZero());
+        Assert.False((-0f).NotEqualToZero());
     }
 }
