@@ -26,6 +26,17 @@ internal static class PhysicsFixture
         return (obj, body);
     }
 
+    /// <summary>A static trigger box; add a recorder or reaction to the returned object.</summary>
+    public static SceneObject TriggerBox(Scene scene, string name, Vector3 position, Vector3 size)
+    {
+        var zone = scene.CreateObject(name);
+        zone.Transform.Position = position;
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return zone;
+    }
+
     public static void AssertNear(float expected, float actual, float tolerance) =>
         Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected} ± {tolerance}, got {actual}");
 

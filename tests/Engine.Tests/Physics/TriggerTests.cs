@@ -17,11 +17,7 @@ public class TriggerTests
         t.LoadScene(scene =>
         {
             Floor(scene);
-            var zone = scene.CreateObject("Zone");
-            zone.Transform.Position = new Vector3(0f, 3f, 0f);
-            var box = zone.AddComponent<BoxCollider>();
-            box.Size = new Vector3(4f, 1f, 4f);
-            box.IsTrigger = true;
+            var zone = TriggerBox(scene, "Zone", new Vector3(0f, 3f, 0f), new Vector3(4f, 1f, 4f));
             var zoneRecorder = zone.AddComponent<TriggerRecorder>();
             zoneRecorder.Calls = calls;
             zoneRecorder.Label = "zone";
@@ -50,11 +46,7 @@ public class TriggerTests
         t.LoadScene(scene =>
         {
             Floor(scene);
-            var zone = scene.CreateObject("Zone");
-            zone.Transform.Position = new Vector3(0f, 1f, 0f);
-            var box = zone.AddComponent<BoxCollider>();
-            box.Size = new Vector3(2f, 2f, 2f);
-            box.IsTrigger = true;
+            var zone = TriggerBox(scene, "Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
             zone.AddComponent<TriggerRecorder>().Calls = calls;
             crate = Box(scene, "Crate", new Vector3(0f, 0.5f, 0f)).Body;
         });
@@ -78,10 +70,7 @@ public class TriggerTests
         var calls = new List<string>();
         t.LoadScene(scene =>
         {
-            var zone = scene.CreateObject("Zone");
-            var box = zone.AddComponent<BoxCollider>();
-            box.Size = new Vector3(4f, 4f, 4f);
-            box.IsTrigger = true;
+            var zone = TriggerBox(scene, "Zone", Vector3.Zero, new Vector3(4f, 4f, 4f));
 
             var car = scene.CreateObject("Car");
             car.Transform.Position = new Vector3(0f, 1f, 0f);
@@ -109,10 +98,7 @@ public class TriggerTests
         t.LoadScene(scene =>
         {
             Floor(scene);
-            var zone = scene.CreateObject("Zone");
-            var box = zone.AddComponent<BoxCollider>();
-            box.Size = new Vector3(4f, 4f, 4f);
-            box.IsTrigger = true;
+            var zone = TriggerBox(scene, "Zone", Vector3.Zero, new Vector3(4f, 4f, 4f));
             zone.AddComponent<TriggerRecorder>().Calls = calls;
         });
 
@@ -128,10 +114,7 @@ public class TriggerTests
         var calls = new List<string>();
         t.LoadScene(scene =>
         {
-            var zone = scene.CreateObject("Zone");
-            var box = zone.AddComponent<BoxCollider>();
-            box.Size = new Vector3(4f, 4f, 4f);
-            box.IsTrigger = true;
+            var zone = TriggerBox(scene, "Zone", Vector3.Zero, new Vector3(4f, 4f, 4f));
             zone.AddComponent<TriggerRecorder>().Calls = calls;
             Box(scene, "Brick", Vector3.Zero).Body.IsKinematic = true;
         });
@@ -150,11 +133,7 @@ public class TriggerTests
         t.LoadScene(scene =>
         {
             Floor(scene);
-            var bin = scene.CreateObject("Bin");
-            bin.Transform.Position = new Vector3(0f, 1f, 0f);
-            var box = bin.AddComponent<BoxCollider>();
-            box.Size = new Vector3(3f, 2f, 3f);
-            box.IsTrigger = true;
+            var bin = TriggerBox(scene, "Bin", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f));
             bin.AddComponent<SwitchOff>();
             bin.AddComponent<TriggerRecorder>().Calls = calls;
 
@@ -178,10 +157,7 @@ public class TriggerTests
         var calls = new List<string>();
         t.LoadScene(scene =>
         {
-            var zone = scene.CreateObject("Zone");
-            var box = zone.AddComponent<BoxCollider>();
-            box.Size = new Vector3(4f, 4f, 4f);
-            box.IsTrigger = true;
+            var zone = TriggerBox(scene, "Zone", Vector3.Zero, new Vector3(4f, 4f, 4f));
             zone.AddComponent<Thrower>();
             zone.AddComponent<TriggerRecorder>().Calls = calls;
             Box(scene, "Crate", Vector3.Zero).Body.UseGravity = false;
