@@ -49,7 +49,7 @@ internal static class LevelRuns
     public static void Headless(string content, IReadOnlyList<string> levels)
     {
         var digestPath = Environment.GetEnvironmentVariable("CARGO_DRIFT_DIGEST");
-        var digest = digestPath is not null;
+        var digesting = digestPath is not null;
         using var frames = digestPath is { Length: > 1 } ? new StreamWriter(digestPath) : null;
         using var data = new TempFolder();
         using var log = OpenLog(data.Path);
@@ -66,7 +66,7 @@ internal static class LevelRuns
             result = null;
             var controller = engine.Scenes.ActiveScene!.FindFirst<LevelController>();
             var played = 0;
-            var hash = 17UL;
+            var digest = new PoseDigest();
             var clock = new Stopwatch();
             sampler.Reset();
             for (var i = 0; i < MaxFrames && result is null; i++)
@@ -78,8 +78,8 @@ internal static class LevelRuns
                     sampler.Running = true;
                 }
                 host.Step();
-                if (digest) hash = Digest(hash, engine.Scenes.ActiveScene!);
-                frames?.WriteLine($"{level} {i} {hash:x16}");
+                if (digesting) digest.Add(engine.Scenes.ActiveScene!);
+                frames?.WriteLine($"{level} {i} {digest}");
                 if (playing)
                 {
                     clock.Stop();
@@ -89,7 +89,7 @@ internal static class LevelRuns
             }
             var game = played * FrameTime;
             var real = clock.Elapsed.TotalSeconds;
-            Console.WriteLine($"{level,-8} {result?.ToString() ?? "no result",-36} game {game,6:F1} s  real {real,6:F2} s  x{game / real,6:F1}   {sampler.Shares()}{(digest ? $"  digest {hash:x16}" : "")}");
+            Console.WriteLine($"{level,-8} {result?.ToString() ?? "no result",-36} game {game,6:F1} s  real {real,6:F2} s  x{game / real,6:F1}   {sampler.Shares()}{(digesting ? $"  digest {digest}" : "")}");
         }
         engine.Shutdown();
     }
@@ -137,19 +137,6 @@ internal static class LevelRuns
         Console.WriteLine($"window {level} {result?.ToString() ?? "no result"}  frames {all.Count}  {Summary("run", all)}  {Summary("walls", walls)}  peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB");
         Console.WriteLine($"phases, run: {runPhases.Shares()}");
         Console.WriteLine($"phases, walls: {wallPhases.Shares()}");
-    }
-
-    private static ulong Digest(ulong hash, Scene scene)
-    {
-        foreach (var obj in scene.AllObjects())
-        {
-            if (!obj.ActiveInHierarchy) continue;
-            var p = obj.Transform.Position;
-            var r = obj.Transform.Rotation;
-            foreach (var f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W])
-                hash = (hash ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211UL;
-        }
-        return hash;
     }
 
     private static string Summary(string name, List<double> times)

@@ -44,7 +44,13 @@ public sealed class AppSession : IDisposable
 
         try
         {
-            var engine = new GameEngine(new EngineOptions { ContentFolder = content, DataFolder = dataFolder, LogWriter = log.Writer });
+            var engine = new GameEngine(new EngineOptions
+            {
+                ContentFolder = content,
+                DataFolder = dataFolder,
+                LogWriter = log.Writer,
+                RandomSeed = options.Headless ? HeadlessRun.RandomSeed : null,
+            });
             log.Attach(engine.Log);
             return new AppSession(log, engine);
         }

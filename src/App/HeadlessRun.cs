@@ -11,6 +11,12 @@ public static class HeadlessRun
     /// <summary>Frame budget per level of a --levels run without --frames (over five minutes of game time at 60 frames per second).</summary>
     public const int FramesPerLevel = 20000;
 
+    /// <summary>The engine's random seed in headless runs, so that a run plays the same way every time.</summary>
+    public const int RandomSeed = 1;
+
+    /// <summary>When set to a non-empty value, the run ends with a line "Pose digest: X" of all poses of every frame.</summary>
+    public const string DigestVariable = "CARGO_DRIFT_POSE_DIGEST";
+
     public static int Run(RunOptions options, AppEnvironment environment)
     {
         using var session = AppSession.Open(options, environment, out var exitCode);
@@ -38,6 +44,7 @@ public static class HeadlessRun
         }
         var limit = options.Frames ?? (options.Levels is { } k ? k * FramesPerLevel : CommandLine.DefaultHeadlessFrames);
         var ran = 0;
+        var digest = string.IsNullOrEmpty(environment.Variable(DigestVariable)) ? null : new PoseDigest();
         using var results = new ResultLines(environment.Out);
         engine.Log.Info($"Headless run of scene '{scene}': at most {limit} frames of {options.FrameTime.ToString(CultureInfo.InvariantCulture)} s; content {engine.ContentFolder}.");
         try
@@ -52,6 +59,7 @@ public static class HeadlessRun
                     if (!tapper.Armed && FinishScreenTapper.ShownButton(engine) is not null) break;
                 }
                 host.Step();
+                if (engine.Scenes.ActiveScene is { } active) digest?.Add(active);
             }
         }
         catch (Exception failure) when (failure is SceneFileException or SceneNotFoundException)
@@ -68,6 +76,7 @@ public static class HeadlessRun
         var seconds = (ran * options.FrameTime).ToString("0.###", CultureInfo.InvariantCulture);
         var ending = engine.QuitRequested ? "; the game quit" : "";
         environment.Out.WriteLine($"Ran {ran} frames from scene '{scene}' ({seconds} s of game time{ending}).");
+        if (digest is not null) environment.Out.WriteLine($"Pose digest: {digest}");
         return ExitCodes.Ok;
     }
 

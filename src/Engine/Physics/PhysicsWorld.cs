@@ -39,10 +39,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Gravity of this scene in units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>
-    /// Steps on the library's worker threads: faster with thousands of bodies, but contacts are then
-    /// solved in a varying order, so two runs of the same scene may differ slightly. Off by default.
-    /// </summary>
+    /// <summary>Steps on the library's worker threads: faster with thousands of bodies. Off by default.</summary>
     public bool MultiThreaded { get; set; }
 
     /// <summary>Bodies currently in the simulation.</summary>
@@ -56,7 +53,16 @@ public sealed partial class PhysicsWorld
         get
         {
             if (_world is not null) return _world;
-            _world = new World { BroadPhaseFilter = new TriggerPairFilter(this), AllowDeactivation = true };
+            // The library's islands keep their bodies in hash sets of default object hash codes, which
+            // differ from one process to the next; its regular solver takes contacts in the order the
+            // islands hand them over, so two runs of a level drift apart once a pile of bodies wakes.
+            // The deterministic solver sorts contacts and constraints by creation order first.
+            _world = new World
+            {
+                BroadPhaseFilter = new TriggerPairFilter(this),
+                AllowDeactivation = true,
+                SolveMode = SolveMode.Deterministic,
+            };
             _world.PreSubStep += _ => ApplyContactFriction();
             return _world;
         }
