@@ -112,6 +112,8 @@ internal static class LevelRuns
         LevelResults.Ended += ended;
         var all = new List<double>();
         var walls = new List<double>();
+        var runDrawn = new DrawnTotals();
+        var wallsDrawn = new DrawnTotals();
         var controller = engine.Scenes.ActiveScene!.FindFirst<LevelController>();
         using var runPhases = new PhaseSampler(engine);
         using var wallPhases = new PhaseSampler(engine);
@@ -130,11 +132,19 @@ internal static class LevelRuns
             var ms = host.LastFrameSeconds * 1000.0;
             if (state == LevelState.Start) continue;
             all.Add(ms);
-            if (state == LevelState.PreFinishState) walls.Add(ms);
+            var stats = host.Renderer!.Stats;
+            runDrawn.Add(stats);
+            if (state == LevelState.PreFinishState)
+            {
+                walls.Add(ms);
+                wallsDrawn.Add(stats);
+            }
         }
         LevelResults.Ended -= ended;
         host.Close();
         Console.WriteLine($"window {level} {result?.ToString() ?? "no result"}  frames {all.Count}  {Summary("run", all)}  {Summary("walls", walls)}  peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB");
+        Console.WriteLine($"drawn per frame, run: {runDrawn}");
+        Console.WriteLine($"drawn per frame, walls: {wallsDrawn}");
         Console.WriteLine($"phases, run: {runPhases.Shares()}");
         Console.WriteLine($"phases, walls: {wallPhases.Shares()}");
     }
@@ -148,6 +158,27 @@ internal static class LevelRuns
 
     private static StreamWriter OpenLog(string folder) =>
         new(new FileStream(System.IO.Path.Combine(folder, "game.log"), FileMode.Create, FileAccess.Write, FileShare.Read));
+
+    /// <summary>Sums of what the renderer drew, shown as means per frame.</summary>
+    private sealed class DrawnTotals
+    {
+        private long _frames, _draws, _shadowDraws, _triangles, _particles;
+
+        public void Add(RenderStats stats)
+        {
+            _frames++;
+            _draws += stats.DrawCalls;
+            _shadowDraws += stats.ShadowDrawCalls;
+            _triangles += stats.Triangles;
+            _particles += stats.Particles;
+        }
+
+        public override string ToString()
+        {
+            var n = Math.Max(1, _frames);
+            return $"draw calls {_draws / n} + shadow {_shadowDraws / n}  triangles {_triangles / n}  particles {_particles / n}";
+        }
+    }
 
     private sealed class DriverInput(IInputSource inner, GameEngine engine, IAutoplayDriver driver) : IInputSource
     {

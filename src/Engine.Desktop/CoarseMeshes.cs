@@ -16,6 +16,12 @@ internal static class CoarseMeshes
 
     private static readonly Dictionary<(PrimitiveType, int), Mesh> Made = new();
 
+    /// <summary>What a renderer draws far from the camera: its own stand-in, else the coarse primitive.</summary>
+    public static Mesh Far(MeshRenderer r) => r.FarMesh ?? For(r.Mesh!, FarSegments);
+
+    /// <summary>What a renderer casts into the shadow map: its own stand-in, else the coarsest primitive.</summary>
+    public static Mesh Shadow(MeshRenderer r) => r.FarMesh ?? For(r.Mesh!, ShadowSegments);
+
     /// <summary>The stand-in of <paramref name="mesh"/> with <paramref name="segments"/> segments, or the mesh itself.</summary>
     public static Mesh For(Mesh mesh, int segments)
     {

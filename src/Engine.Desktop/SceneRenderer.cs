@@ -191,7 +191,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
             }
             // One merge serves the camera and the shadow map, so moving meshes are copied once a frame;
             // their shadows are cast by the drawn shapes rather than coarser ones.
-            batch.Update(group, r => Vector3.Distance(eye, r.Transform.Position) > FarDistance ? CoarseMeshes.For(r.Mesh!, CoarseMeshes.FarSegments) : r.Mesh!);
+            batch.Update(group, r => Vector3.Distance(eye, r.Transform.Position) > FarDistance ? CoarseMeshes.Far(r) : r.Mesh!);
             var gpu = batch.Mesh;
             _items.Add(new DrawItem(gpu, gpu, gpu, Matrix4x4.Identity, material, casts, receives, gpu.Bounds, layer, IsStatic: false));
         }
@@ -208,8 +208,8 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         var mesh = r.Mesh!;
         var world = r.Transform.LocalToWorld;
         var gpu = _gpu.Mesh(mesh);
-        var far = _gpu.Mesh(CoarseMeshes.For(mesh, CoarseMeshes.FarSegments));
-        var shadow = _gpu.Mesh(CoarseMeshes.For(mesh, CoarseMeshes.ShadowSegments));
+        var far = _gpu.Mesh(CoarseMeshes.Far(r));
+        var shadow = _gpu.Mesh(CoarseMeshes.Shadow(r));
         _items.Add(new DrawItem(gpu, far, shadow, world, r.Material!, r.CastShadows, r.ReceiveShadows, mesh.Bounds.Transformed(world), r.SceneObject.Layer, IsStatic: false));
     }
 

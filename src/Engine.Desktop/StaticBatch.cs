@@ -37,11 +37,11 @@ internal sealed class StaticBatch : IDisposable
 
     public static StaticBatch Build(StaticBatchKey key, List<MeshRenderer> renderers)
     {
-        var members = renderers.Select(r => new Member(r, r.Mesh!, r.Mesh!.Version, r.Transform.Version, r.Material!)).ToList();
+        var members = renderers.Select(r => new Member(r, r.Mesh!, r.FarMesh, r.Mesh!.Version, r.Transform.Version, r.Material!)).ToList();
         var gpu = MeshMerger.Merge(renderers, r => r.Mesh!);
-        var anyRound = renderers.Any(r => !ReferenceEquals(CoarseMeshes.For(r.Mesh!, CoarseMeshes.FarSegments), r.Mesh));
-        var far = anyRound ? MeshMerger.Merge(renderers, r => CoarseMeshes.For(r.Mesh!, CoarseMeshes.FarSegments)) : gpu;
-        var shadow = anyRound && key.CastShadows ? MeshMerger.Merge(renderers, r => CoarseMeshes.For(r.Mesh!, CoarseMeshes.ShadowSegments)) : gpu;
+        var anyRound = renderers.Any(r => !ReferenceEquals(CoarseMeshes.Far(r), r.Mesh));
+        var far = anyRound ? MeshMerger.Merge(renderers, CoarseMeshes.Far) : gpu;
+        var shadow = anyRound && key.CastShadows ? MeshMerger.Merge(renderers, CoarseMeshes.Shadow) : gpu;
         return new StaticBatch(key, members, gpu, far, shadow);
     }
 
@@ -64,10 +64,11 @@ internal sealed class StaticBatch : IDisposable
         if (!ReferenceEquals(Shadow, Gpu)) Shadow.Dispose();
     }
 
-    private readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, int MeshVersion, int TransformVersion, Material Material)
+    private readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, Mesh? FarMesh, int MeshVersion, int TransformVersion, Material Material)
     {
         public bool Unchanged(StaticBatchKey key) =>
             Renderer.IsActiveAndEnabled && Renderer.IsStatic && ReferenceEquals(Renderer.Mesh, Mesh) && Mesh.Version == MeshVersion
+            && ReferenceEquals(Renderer.FarMesh, FarMesh)
             && Renderer.Transform.Version == TransformVersion && ReferenceEquals(Renderer.Material, Material)
             && Renderer.CastShadows == key.CastShadows && Renderer.ReceiveShadows == key.ReceiveShadows
             && Renderer.SceneObject.Layer == key.Layer;

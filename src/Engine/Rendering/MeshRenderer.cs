@@ -7,6 +7,12 @@ public sealed class MeshRenderer : Behaviour
 {
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// A cheaper stand-in for <see cref="Mesh"/> (same shape, fewer vertices) that hosts may draw when
+    /// the object is far from the camera and into the shadow map; null lets the host choose.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
     /// <summary>The material the mesh is drawn with; renderers sharing one instance batch together.</summary>
     public Material? Material { get; set; }
 

@@ -18,6 +18,12 @@ public sealed class RoadBuilder : Behaviour
     /// <summary>Mesh chunk length along z, so that drawing can skip what is out of view.</summary>
     public const float ChunkLength = 120f;
 
+    /// <summary>Scenery comes in shorter chunks than the road, so distance and view culling can drop more of it.</summary>
+    private const float SceneryChunkLength = 40f;
+
+    /// <summary>Segments of the round scenery shapes drawn far from the camera and into the shadow map.</summary>
+    private const int FarSegments = 10;
+
     /// <summary>Centre-line control points [x, z], z rising; the road runs from the first to the last.</summary>
     public Vector2[] points = [];
 
@@ -97,12 +103,13 @@ public sealed class RoadBuilder : Behaviour
         BuildSideVolumes(path);
     }
 
-    private void AddMesh(string name, TrackMesh mesh, Material material)
+    private void AddMesh(string name, TrackMesh mesh, Material material, TrackMesh? far = null)
     {
         if (mesh.IsEmpty) return;
         var obj = SceneObject.Scene.CreateObject(name, Transform);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh.ToMesh(name);
+        renderer.FarMesh = far?.ToMesh(name + " Far");
         renderer.Material = material;
         renderer.IsStatic = true;
     }
@@ -293,11 +300,13 @@ public sealed class RoadBuilder : Behaviour
         var random = new Random(seed);
         var (minX, maxX) = XRange(path);
         var spacing = 10f / MathF.Max(0.01f, sceneryDensity);
+        const int parts = (int)(ChunkLength / SceneryChunkLength);
         for (var z0 = path.StartZ - runOff; z0 < path.EndZ + runOff; z0 += ChunkLength)
         {
-            var mesh = new TrackMesh();
+            var chunks = Enumerable.Range(0, parts).Select(_ => new Scenery(new TrackMesh(), new TrackMesh())).ToArray();
             for (var z = z0; z < z0 + ChunkLength; z += spacing)
             {
+                var mesh = chunks[Math.Min(parts - 1, (int)((z - z0) / SceneryChunkLength))];
                 foreach (var sign in new[] { -1f, 1f })
                 {
                     var pz = z + (float)random.NextDouble() * spacing;
@@ -309,7 +318,7 @@ public sealed class RoadBuilder : Behaviour
                     AddScenery(mesh, new Vector3(px, HeightAt(pz), pz), random);
                 }
             }
-            AddMesh($"Scenery {z0:0}", mesh, material);
+            for (var i = 0; i < parts; i++) AddMesh($"Scenery {z0 + i * SceneryChunkLength:0}", chunks[i].Near, material, chunks[i].Far);
         }
     }
 
@@ -324,7 +333,7 @@ public sealed class RoadBuilder : Behaviour
         return false;
     }
 
-    private void AddScenery(TrackMesh mesh, Vector3 at, Random random)
+    private void AddScenery(Scenery mesh, Vector3 at, Random random)
     {
         var size = 0.75f + (float)random.NextDouble() * 0.7f;
         var yaw = (float)random.NextDouble() * 360f;
@@ -335,25 +344,25 @@ public sealed class RoadBuilder : Behaviour
         {
             // A rock: a squashed, turned sphere half sunk in the ground.
             var scale = new Vector3(1.6f, 1f, 1.3f) * size * 1.3f;
-            mesh.Shape(PrimitiveMesh.Get(PrimitiveType.Sphere), Place(scale, yaw, at + new Vector3(0f, scale.Y * 0.3f, 0f)), Mix(rockColor, Color.White, tint * 0.2f));
+            mesh.Shape(PrimitiveType.Sphere, Place(scale, yaw, at + new Vector3(0f, scale.Y * 0.3f, 0f)), Mix(rockColor, Color.White, tint * 0.2f));
             return;
         }
         switch (scenery)
         {
             case SceneryStyle.Broadleaf:
-                mesh.Shape(Cylinder, Place(new Vector3(0.45f, 1.2f, 0.45f) * size, yaw, at + new Vector3(0f, 1.2f * size, 0f)), trunkColor);
-                mesh.Shape(Sphere, Place(new Vector3(3.2f, 2.8f, 3.2f) * size, yaw, at + new Vector3(0f, 3.6f * size, 0f)), foliage);
-                mesh.Shape(Sphere, Place(new Vector3(2.2f, 2f, 2.2f) * size, yaw, at + new Vector3(0.8f * size, 4.8f * size, 0.3f * size)), Mix(foliage, Color.White, 0.12f));
+                mesh.Shape(PrimitiveType.Cylinder, Place(new Vector3(0.45f, 1.2f, 0.45f) * size, yaw, at + new Vector3(0f, 1.2f * size, 0f)), trunkColor);
+                mesh.Shape(PrimitiveType.Sphere, Place(new Vector3(3.2f, 2.8f, 3.2f) * size, yaw, at + new Vector3(0f, 3.6f * size, 0f)), foliage);
+                mesh.Shape(PrimitiveType.Sphere, Place(new Vector3(2.2f, 2f, 2.2f) * size, yaw, at + new Vector3(0.8f * size, 4.8f * size, 0.3f * size)), Mix(foliage, Color.White, 0.12f));
                 break;
             case SceneryStyle.Pine:
-                mesh.Shape(Cylinder, Place(new Vector3(0.4f, 0.8f, 0.4f) * size, yaw, at + new Vector3(0f, 0.8f * size, 0f)), trunkColor);
-                mesh.Shape(Cone, Place(new Vector3(3.4f, 3.4f, 3.4f) * size, yaw, at + new Vector3(0f, 3.1f * size, 0f)), foliage);
-                mesh.Shape(Cone, Place(new Vector3(2.4f, 2.6f, 2.4f) * size, yaw, at + new Vector3(0f, 5.0f * size, 0f)), Mix(foliage, Color.White, 0.55f));
+                mesh.Shape(PrimitiveType.Cylinder, Place(new Vector3(0.4f, 0.8f, 0.4f) * size, yaw, at + new Vector3(0f, 0.8f * size, 0f)), trunkColor);
+                mesh.Shape(PrimitiveType.Cone, Place(new Vector3(3.4f, 3.4f, 3.4f) * size, yaw, at + new Vector3(0f, 3.1f * size, 0f)), foliage);
+                mesh.Shape(PrimitiveType.Cone, Place(new Vector3(2.4f, 2.6f, 2.4f) * size, yaw, at + new Vector3(0f, 5.0f * size, 0f)), Mix(foliage, Color.White, 0.55f));
                 break;
             case SceneryStyle.Cactus:
-                mesh.Shape(Capsule, Place(new Vector3(0.8f, 1.6f, 0.8f) * size, yaw, at + new Vector3(0f, 1.6f * size, 0f)), foliage);
-                mesh.Shape(Capsule, Place(new Vector3(0.5f, 0.7f, 0.5f) * size, yaw, at + new Vector3(0.75f * size, 2.0f * size, 0f)), foliage);
-                mesh.Shape(Capsule, Place(new Vector3(0.45f, 0.55f, 0.45f) * size, yaw, at + new Vector3(-0.7f * size, 2.5f * size, 0f)), foliage);
+                mesh.Shape(PrimitiveType.Capsule, Place(new Vector3(0.8f, 1.6f, 0.8f) * size, yaw, at + new Vector3(0f, 1.6f * size, 0f)), foliage);
+                mesh.Shape(PrimitiveType.Capsule, Place(new Vector3(0.5f, 0.7f, 0.5f) * size, yaw, at + new Vector3(0.75f * size, 2.0f * size, 0f)), foliage);
+                mesh.Shape(PrimitiveType.Capsule, Place(new Vector3(0.45f, 0.55f, 0.45f) * size, yaw, at + new Vector3(-0.7f * size, 2.5f * size, 0f)), foliage);
                 break;
             case SceneryStyle.Buildings:
                 var height = 6f + (float)random.NextDouble() * 22f;
@@ -368,10 +377,32 @@ public sealed class RoadBuilder : Behaviour
         }
     }
 
-    private static Mesh Sphere => PrimitiveMesh.Get(PrimitiveType.Sphere);
-    private static Mesh Cone => PrimitiveMesh.Get(PrimitiveType.Cone);
-    private static Mesh Cylinder => PrimitiveMesh.Get(PrimitiveType.Cylinder);
-    private static Mesh Capsule => PrimitiveMesh.Get(PrimitiveType.Capsule);
+    /// <summary>A scenery chunk as drawn near the camera and its stand-in with coarse round shapes for distance and shadows.</summary>
+    private readonly record struct Scenery(TrackMesh Near, TrackMesh Far)
+    {
+        public void Shape(PrimitiveType type, Matrix4x4 place, Color color)
+        {
+            Near.Shape(PrimitiveMesh.Get(type), place, color);
+            Far.Shape(CoarseShape(type), place, color);
+        }
+
+        public void Box(Vector3 centre, Vector3 size, float yaw, Color color)
+        {
+            Near.Box(centre, size, yaw, color);
+            Far.Box(centre, size, yaw, color);
+        }
+    }
+
+    private static Mesh CoarseShape(PrimitiveType type)
+    {
+        lock (CoarseShapes)
+        {
+            if (!CoarseShapes.TryGetValue(type, out var mesh)) CoarseShapes[type] = mesh = PrimitiveMesh.Create(type, FarSegments);
+            return mesh;
+        }
+    }
+
+    private static readonly Dictionary<PrimitiveType, Mesh> CoarseShapes = new();
 
     private static Matrix4x4 Place(Vector3 scale, float yaw, Vector3 at) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotation.FromEuler(0f, yaw, 0f)) * Matrix4x4.CreateTranslation(at);

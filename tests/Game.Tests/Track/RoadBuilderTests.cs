@@ -1,0 +1,43 @@
+using System.Numerics;
+using CargoDrift.Engine.Rendering;
+using CargoDrift.Game.Track;
+using CargoDrift.TestSupport;
+
+namespace CargoDrift.Game.Tests.Track;
+
+public sealed class RoadBuilderTests : IDisposable
+{
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Theory]
+    [InlineData(SceneryStyle.Broadleaf)]
+    [InlineData(SceneryStyle.Pine)]
+    [InlineData(SceneryStyle.Cactus)]
+    [InlineData(SceneryStyle.Buildings)]
+    public void Scenery_chunks_are_static_and_carry_a_coarser_stand_in_of_the_same_extent(SceneryStyle style)
+    {
+        _engine.LoadScene(scene =>
+        {
+            var road = scene.CreateObject("Track").AddComponent<RoadBuilder>();
+            road.points = [new Vector2(0f, 0f), new Vector2(0f, 400f)];
+            road.scenery = style;
+        });
+
+        var scenery = _engine.Engine.Scenes.ActiveScene!.FindAll<MeshRenderer>().Where(r => r.SceneObject.Name.StartsWith("Scenery", StringComparison.Ordinal)).ToList();
+
+        Assert.NotEmpty(scenery);
+        foreach (var r in scenery)
+        {
+            Assert.True(r.IsStatic);
+            var far = Assert.IsType<Mesh>(r.FarMesh);
+            var near = r.Mesh!;
+            // Buildings are boxes, only their rocks are round.
+            if (style == SceneryStyle.Buildings) Assert.True(far.Vertices.Length <= near.Vertices.Length);
+            else Assert.True(far.Vertices.Length * 2 < near.Vertices.Length, $"{r.SceneObject.Name}: {far.Vertices.Length} of {near.Vertices.Length} vertices");
+            // The stand-in may sit a little inside the round shapes, never outside them.
+            Assert.True(Vector3.Distance(near.Bounds.Min, far.Bounds.Min) < 1f && Vector3.Distance(near.Bounds.Max, far.Bounds.Max) < 1f);
+        }
+    }
+}
