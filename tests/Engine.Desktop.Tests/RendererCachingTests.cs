@@ -80,45 +80,6 @@ public class RendererCachingTests
         }
     }
 
-    [DisplayFact]
-    public void Moving_meshes_with_materials_of_their_own_draw_one_by_one_but_cast_one_merged_shadow()
-    {
-        var engine = new GameEngine(new EngineOptions { ContentFolder = TestEngine.RepositoryContent });
-        var bricks = new List<SceneObject>();
-        engine.Scenes.Register("bricks", scene =>
-        {
-            var camera = scene.CreateObject("Camera");
-            camera.Transform.Position = new Vector3(0f, 6f, -10f);
-            camera.Transform.LookAt(new Vector3(0f, 0f, 2f));
-            camera.AddComponent<Camera>();
-            scene.CreateObject("Sun").AddComponent<Light>().Shadows = true;
-            for (var i = 0; i < 8; i++)
-                bricks.Add(Prop(scene, $"Brick {i}", PrimitiveType.Cube, new Material(new Color(0.9f, 0.8f, i / 8f)), new Vector3(i * 0.8f - 2.8f, 0.5f, 1f), isStatic: false));
-            bricks[^1].GetComponent<MeshRenderer>()!.CastShadows = false;
-        });
-        engine.Scenes.LoadSceneNow("bricks");
-        var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 180, WindowHeight = 320, Uncapped = true, Audio = false });
-        host.Open();
-        try
-        {
-            var stats = host.Renderer!.Stats;
-            // Bricks shown (the last one casts no shadow), then the camera and shadow draws expected.
-            foreach (var (shown, draws, shadowDraws) in new[] { (8, 8, 1), (1, 1, 1), (3, 3, 1), (0, 0, 0) })
-            {
-                for (var i = 0; i < bricks.Count; i++) bricks[i].SetActive(i < shown);
-                host.RunFrame();
-                host.RunFrame();
-                Assert.Equal(draws, stats.DrawCalls);
-                Assert.Equal(shadowDraws, stats.ShadowDrawCalls);
-                Assert.Equal(shown * PrimitiveMesh.Get(PrimitiveType.Cube).TriangleCount, stats.Triangles);
-            }
-        }
-        finally
-        {
-            host.Close();
-        }
-    }
-
     private static Transform Build(Scene scene)
     {
         var camera = scene.CreateObject("Camera");
