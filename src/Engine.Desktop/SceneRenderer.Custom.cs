@@ -98,7 +98,7 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.SetCullFace(CullFront);
         foreach (var item in _items)
         {
-            if (item.ShadowOnly || item.Material.ShaderName == CustomShaders.DepthView || item.Material.RenderQueue > RenderQueue.GeometryLast) continue;
+            if (item.Material.ShaderName == CustomShaders.DepthView || item.Material.RenderQueue > RenderQueue.GeometryLast) continue;
             if (!camera.SeesLayer(item.Layer) || !frustum.Intersects(item.Bounds)) continue;
             DrawItem(item);
         }

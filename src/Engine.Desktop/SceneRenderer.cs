@@ -33,8 +33,6 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     private Raylib_cs.Material _litMaterial;
     private readonly Raylib_cs.Texture2D _white;
     private readonly Dictionary<(Material, bool, bool, int), (List<MeshRenderer> Renderers, MovingBatch Batch)> _moving = new();
-    private readonly List<MeshRenderer> _loneCasters = new();
-    private readonly MovingBatch _loneShadows = new();
     private readonly RenderBatch* _batch;
     private LitProgram _program;
     private int _frameStamp;
@@ -183,17 +181,12 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
             if (!_moving.TryGetValue(key, out var group)) _moving[key] = group = (new List<MeshRenderer>(), new MovingBatch());
             group.Renderers.Add(r);
         }
-        _loneCasters.Clear();
         foreach (var ((material, casts, receives, layer), (group, batch)) in _moving)
         {
             if (group.Count == 0) continue;
             if (group.Count == 1)
             {
-                // Small meshes with a material of their own (inline materials, one per brick) cannot
-                // share a camera draw, but the depth-only shadow pass ignores materials: their
-                // shadows are merged below.
-                if (casts) _loneCasters.Add(group[0]);
-                else AddSingle(group[0]);
+                AddSingle(group[0]);
                 continue;
             }
             // One merge serves the camera and the shadow map, so moving meshes are copied once a frame;
@@ -202,41 +195,22 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
             var gpu = batch.Mesh;
             _items.Add(new DrawItem(gpu, gpu, gpu, Matrix4x4.Identity, material, casts, receives, gpu.Bounds, layer, IsStatic: false));
         }
-        AddLoneCasters();
-    }
-
-    /// <summary>The lone small casters drawn one by one by the cameras, their shadows cast by one merge.</summary>
-    private void AddLoneCasters()
-    {
-        if (_loneCasters.Count == 1)
-        {
-            AddSingle(_loneCasters[0]);
-            return;
-        }
-        if (_loneCasters.Count == 0) return;
-        foreach (var r in _loneCasters) AddSingle(r, castShadows: false);
-        _loneShadows.Update(_loneCasters, CoarseMeshes.Shadow);
-        var shadow = _loneShadows.Mesh;
-        _items.Add(new DrawItem(shadow, shadow, shadow, Matrix4x4.Identity, _loneCasters[0].Material!, CastShadows: true, ReceiveShadows: false, shadow.Bounds, _loneCasters[0].SceneObject.Layer, IsStatic: false, ShadowOnly: true));
     }
 
     private void ClearMoving()
     {
         foreach (var (_, batch) in _moving.Values) batch.Dispose();
         _moving.Clear();
-        _loneShadows.Dispose();
     }
 
-    private void AddSingle(MeshRenderer r) => AddSingle(r, r.CastShadows);
-
-    private void AddSingle(MeshRenderer r, bool castShadows)
+    private void AddSingle(MeshRenderer r)
     {
         var mesh = r.Mesh!;
         var world = r.Transform.LocalToWorld;
         var gpu = _gpu.Mesh(mesh);
         var far = _gpu.Mesh(CoarseMeshes.Far(r));
         var shadow = _gpu.Mesh(CoarseMeshes.Shadow(r));
-        _items.Add(new DrawItem(gpu, far, shadow, world, r.Material!, castShadows, r.ReceiveShadows, mesh.Bounds.Transformed(world), r.SceneObject.Layer, IsStatic: false));
+        _items.Add(new DrawItem(gpu, far, shadow, world, r.Material!, r.CastShadows, r.ReceiveShadows, mesh.Bounds.Transformed(world), r.SceneObject.Layer, IsStatic: false));
     }
 
     private static void Clear(Camera camera, bool first)
@@ -275,7 +249,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         _opaque.Clear();
         foreach (var item in _items)
         {
-            if (item.ShadowOnly || !camera.SeesLayer(item.Layer) || !frustum.Intersects(item.Bounds)) continue;
+            if (!camera.SeesLayer(item.Layer) || !frustum.Intersects(item.Bounds)) continue;
             if (item.Material.RenderQueue > RenderQueue.GeometryLast) _blended.Add(item);
             else _opaque.Add(item);
         }
