@@ -105,10 +105,9 @@ public sealed class WheelControls : InjectedMono
     {
         foreach (var item in _particles)
         {
-            var system = item.Particle;
-            // Restarting a playing system would reset its emission every frame.
-            if (value && !system.IsPlaying) system.Play();
-            else if (!value && system.IsPlaying) system.Stop();
+            // Playing a playing system keeps its cycle, so asking every frame is fine.
+            if (value) item.Particle.Play();
+            else item.Particle.Stop();
         }
         foreach (var trail in _skidMarks) trail.Emitting = value;
     }
