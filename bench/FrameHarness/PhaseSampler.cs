@@ -4,8 +4,9 @@ using CargoDrift.Engine.Core;
 namespace CargoDrift.FrameHarness;
 
 /// <summary>
-/// Reads the engine's frame phase from a second thread about every 50 µs while <see cref="Running"/>
-/// is set, so the counts give each phase's share of the measured frames without touching the loop.
+/// Reads the engine's frame phase from a second thread about every millisecond while <see cref="Running"/>
+/// is set, so the counts give each phase's share of the measured frames without touching the loop. It
+/// sleeps between reads: a spinning reader would take a core from the software rasteriser's threads.
 /// </summary>
 internal sealed class PhaseSampler : IDisposable
 {
@@ -38,12 +39,10 @@ internal sealed class PhaseSampler : IDisposable
 
     private void Sample()
     {
-        var ticks = Stopwatch.Frequency / 20000;
         while (!_stop)
         {
-            var until = Stopwatch.GetTimestamp() + ticks;
             if (Running) _counts[(int)_engine.Phase]++;
-            while (Stopwatch.GetTimestamp() < until) Thread.SpinWait(20);
+            Thread.Sleep(1);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace CargoDrift.Engine.Desktop;
@@ -6,8 +5,7 @@ namespace CargoDrift.Engine.Desktop;
 /// <summary>
 /// Turns a depth texture into one the shader samples with a depth comparison and bilinear weights,
 /// so one lookup gives a smooth blend of the four texels around the point. The drawing library has no
-/// call for the comparison setting, so the graphics library's own entry point is used: the pointer
-/// the drawing library loaded, else the one the system's graphics library exports.
+/// call for the comparison setting, so the graphics library's own entry point is used.
 /// </summary>
 internal static unsafe class DepthCompare
 {
@@ -35,19 +33,13 @@ internal static unsafe class DepthCompare
     // Looked up for each texture, as the entry point belongs to the current window's graphics context.
     private static delegate* unmanaged[Cdecl]<int, int, int, void> TexParameter()
     {
-        var pointer = nint.Zero;
-        if (NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var raylib)
-            && NativeLibrary.TryGetExport(raylib, "glad_glTexParameteri", out var slot))
+        try
         {
-            pointer = *(nint*)slot;
+            return (delegate* unmanaged[Cdecl]<int, int, int, void>)GlEntryPoints.Find("glTexParameteri");
         }
-        if (pointer == nint.Zero && NativeLibrary.TryLoad(SystemLibrary, out var system)) NativeLibrary.TryGetExport(system, "glTexParameteri", out pointer);
-        if (pointer == nint.Zero) throw new InvalidOperationException("The graphics library's texture settings call was not found; shadows cannot be sampled.");
-        return (delegate* unmanaged[Cdecl]<int, int, int, void>)pointer;
+        catch (InvalidOperationException e)
+        {
+            throw new InvalidOperationException("The graphics library's texture settings call was not found; shadows cannot be sampled.", e);
+        }
     }
-
-    private static string SystemLibrary =>
-        OperatingSystem.IsWindows() ? "opengl32.dll"
-        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-        : "libGL.so.1";
 }

@@ -17,4 +17,7 @@ internal enum LitVariant
 
     /// <summary>Fades into the fog colour with distance.</summary>
     Fog = 8,
+
+    /// <summary>Looks up the sun's shadow map: only surfaces that receive shadows and lie in its area pay for the lookup.</summary>
+    Shadowed = 16,
 }

@@ -38,9 +38,17 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     private int _frameStamp;
     private FrameLighting _frameLighting;
 
+    /// <summary>Parts the opaque pass is handed to the graphics driver in (see <see cref="DrawCamera"/>).</summary>
+    private const int OpaqueFlushes = 3;
+
+    private readonly delegate* unmanaged[Cdecl]<void> _flush;
+
     private const int QuadBatchBuffers = 8;
     private const int QuadBatchQuads = 4096;
     private Vector3 _eye;
+
+    /// <summary>The volume the shadow map covers this frame; null when the sun casts no shadows.</summary>
+    private Frustum? _shadowArea;
 
     /// <summary>
     /// Moving opaque meshes up to this many vertices are merged per material every frame: copying
@@ -63,6 +71,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *_batch = Rlgl.LoadRenderBatch(QuadBatchBuffers, QuadBatchQuads);
         Rlgl.SetRenderBatchActive(_batch);
+        _flush = (delegate* unmanaged[Cdecl]<void>)GlEntryPoints.Find("glFlush");
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         CreateShadowMap(shadowMapSize);
         CreateEffects(fontPath);
@@ -149,6 +158,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         var shadowed = sun is { Shadows: true } && sun.ShadowStrength > 0f;
         var lightViewProjection = Matrix4x4.Identity;
         if (shadowed) lightViewProjection = RenderShadowMap(cameras[0], sun!, environment, _batcher.Version);
+        _shadowArea = shadowed ? new Frustum(lightViewProjection) : null;
 
         var first = true;
         foreach (var camera in cameras)
@@ -260,7 +270,14 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        foreach (var item in _opaque) DrawItem(item);
+        // A software rasteriser starts on the commands only at a flush: handing the opaque pass over in
+        // parts lets it shade the first while the next is prepared, instead of all of it after the last.
+        var flushEvery = Math.Max(1, (_opaque.Count + OpaqueFlushes - 1) / OpaqueFlushes);
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            DrawItem(_opaque[i]);
+            if ((i + 1) % flushEvery == 0) Flush();
+        }
         if (camera.ClearMode == CameraClearMode.Sky) DrawSky(camera, view, projection);
 
         DrawLamps(camera, lamps);
@@ -276,6 +293,12 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         End3D();
+    }
+
+    private void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _flush();
     }
 
     /// <summary>Enters 3D drawing with the engine's matrices in place of the library's camera.</summary>
@@ -329,13 +352,18 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Distance from the camera to the nearest point of a box (0 inside it).</summary>
     private float Distance(Bounds box) => Vector3.Distance(_eye, Vector3.Clamp(_eye, box.Min, box.Max));
 
+    /// <summary>Distance from the camera to the furthest corner of a box.</summary>
+    private float FurthestDistance(Bounds box) => Vector3.Max(Vector3.Abs(_eye - box.Min), Vector3.Abs(_eye - box.Max)).Length();
+
     private void DrawItem(in DrawItem item)
     {
         if (DrawCustom(item)) return;
         var material = item.Material;
         var variant = material.RenderMode == RenderMode.Cutout ? LitVariant.Cutout : material.MainTexture is null ? LitVariant.None : LitVariant.Textured;
-        if (_frameLighting.Fog) variant |= LitVariant.Fog;
+        // Fog and shadows cost every pixel; surfaces wholly before the fog or outside the shadow map skip them.
+        if (_frameLighting.Fog && FurthestDistance(item.Bounds) > MathF.Min(_frameLighting.Environment.FogStart, _frameLighting.Environment.FogEnd)) variant |= LitVariant.Fog;
         if (LampsReach(item.Bounds)) variant |= LitVariant.Lamps;
+        if (item.ReceiveShadows && _shadowArea is { } area && area.Intersects(item.Bounds)) variant |= LitVariant.Shadowed;
         var program = LitProgramFor(variant);
         if (!ReferenceEquals(program, _program))
         {

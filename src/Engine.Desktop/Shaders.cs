@@ -18,7 +18,8 @@ internal static class Shaders
             + (variant.HasFlag(LitVariant.Textured) || variant.HasFlag(LitVariant.Cutout) ? "\n#define TEXTURED" : "")
             + (variant.HasFlag(LitVariant.Cutout) ? "\n#define CUTOUT" : "")
             + (variant.HasFlag(LitVariant.Lamps) ? "\n#define LAMPS" : "")
-            + (variant.HasFlag(LitVariant.Fog) ? "\n#define FOG" : "");
+            + (variant.HasFlag(LitVariant.Fog) ? "\n#define FOG" : "")
+            + (variant.HasFlag(LitVariant.Shadowed) ? "\n#define SHADOWED" : "");
         return (LitVertexSource.Replace("#version 330", defines), LitFragmentSource.Replace("#version 330", defines));
     }
 
@@ -36,7 +37,9 @@ internal static class Shaders
         uniform vec3 lightDirection;
         uniform vec3 viewPosition;
         out vec4 tint;
+        #ifdef SHADOWED
         out vec3 lightSpace;
+        #endif
         #ifdef TEXTURED
         out vec2 uv;
         #endif
@@ -67,8 +70,10 @@ internal static class Shaders
             uv = vertexTexCoord * textureTransform.xy + textureTransform.zw;
         #endif
             tint = vertexColor;
+        #ifdef SHADOWED
             // The light's projection is orthographic: w stays 1.
             lightSpace = (lightViewProjection * world).xyz * 0.5 + 0.5;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -92,7 +97,9 @@ internal static class Shaders
     private const string LitFragmentSource = """
         #version 330
         in vec4 tint;
+        #ifdef SHADOWED
         in vec3 lightSpace;
+        #endif
         #ifdef TEXTURED
         in vec2 uv;
         #endif
@@ -124,12 +131,16 @@ internal static class Shaders
 
         float lit(float facing)
         {
+        #ifndef SHADOWED
+            return 1.0;
+        #else
             vec3 p = lightSpace;
             if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Steeper light needs more bias against self-shadowing. The map compares and blends the
             // four texels around the point by its position between them, so edges stay smooth at any map size.
             float z = p.z - mix(0.0035, 0.0008, facing);
             return 1.0 - shadowStrength * (1.0 - texture(shadowMap, vec3(p.xy, z)));
+        #endif
         }
 
         void main()

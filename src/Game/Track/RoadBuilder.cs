@@ -95,15 +95,17 @@ public sealed class RoadBuilder : Behaviour
         for (var z0 = path.StartZ; z0 < path.EndZ; z0 += ChunkLength)
         {
             var z1 = MathF.Min(z0 + ChunkLength, path.EndZ);
-            AddMesh($"Road {z0:0}", BuildRoadChunk(path, z0, z1), material);
+            AddMesh($"Road {z0:0}", BuildRoadChunk(path, z0, z1), material, castShadows: false);
         }
         AddMesh("Barriers", BuildBarriers(path), material);
         BuildScenery(path, material);
-        BuildGround(path, material);
+        // Its own queue puts the ground after everything standing on it, so covered ground is never shaded.
+        BuildGround(path, new Material(Color.White) { Name = "Ground", RenderQueue = RenderQueue.Geometry + 100 });
         BuildSideVolumes(path);
     }
 
-    private void AddMesh(string name, TrackMesh mesh, Material material, TrackMesh? far = null)
+    /// <summary>Adds a static mesh; flat ones (road, ground) cast no shadows, as nothing lies below them to receive one.</summary>
+    private void AddMesh(string name, TrackMesh mesh, Material material, TrackMesh? far = null, bool castShadows = true)
     {
         if (mesh.IsEmpty) return;
         var obj = SceneObject.Scene.CreateObject(name, Transform);
@@ -112,6 +114,7 @@ public sealed class RoadBuilder : Behaviour
         renderer.FarMesh = far?.ToMesh(name + " Far");
         renderer.Material = material;
         renderer.IsStatic = true;
+        renderer.CastShadows = castShadows;
     }
 
     private IEnumerable<float> Samples(float z0, float z1)
@@ -208,24 +211,29 @@ public sealed class RoadBuilder : Behaviour
         const float margin = 160f;
         float x0 = minX - margin, x1 = maxX + margin, z0 = path.StartZ - runOff - margin, z1 = path.EndZ + runOff + margin;
 
-        // Checkered in wide tiles, so the ground shows speed without a texture.
-        var mesh = new TrackMesh();
+        // Checkered in wide tiles, so the ground shows speed without a texture; in bands as long as the
+        // road's chunks, so drawing skips the bands behind the camera and the far ones skip the shadow lookup.
         const float tile = 20f;
-        for (var z = z0; z < z1; z += tile)
-        for (var x = x0; x < x1; x += tile)
+        const int tilesPerBand = (int)(ChunkLength / tile);
+        for (var band = z0; band < z1; band += tile * tilesPerBand)
         {
-            var alt = (((int)MathF.Floor(x / tile) + (int)MathF.Floor(z / tile)) & 1) == 0;
-            var za = z;
-            var zb = z + tile;
-            // Tiles that straddle the start of the run-out are split there, so the ground bends with the road.
-            if (runOutStart > za && runOutStart < zb)
+            var mesh = new TrackMesh();
+            for (var z = band; z < MathF.Min(band + tile * tilesPerBand, z1); z += tile)
+            for (var x = x0; x < x1; x += tile)
             {
-                Tile(mesh, x, za, runOutStart, tile, alt);
-                za = runOutStart;
+                var alt = (((int)MathF.Floor(x / tile) + (int)MathF.Floor(z / tile)) & 1) == 0;
+                var za = z;
+                var zb = z + tile;
+                // Tiles that straddle the start of the run-out are split there, so the ground bends with the road.
+                if (runOutStart > za && runOutStart < zb)
+                {
+                    Tile(mesh, x, za, runOutStart, tile, alt);
+                    za = runOutStart;
+                }
+                Tile(mesh, x, za, zb, tile, alt);
             }
-            Tile(mesh, x, za, zb, tile, alt);
+            AddMesh($"Ground {band:0}", mesh, material, castShadows: false);
         }
-        AddMesh("Ground", mesh, material);
 
         var flatEnd = runOutStart > 0f ? runOutStart : z1;
         var ground = SceneObject.Scene.CreateObject("Ground Collider", Transform);

@@ -40,4 +40,28 @@ public sealed class RoadBuilderTests : IDisposable
             Assert.True(Vector3.Distance(near.Bounds.Min, far.Bounds.Min) < 1f && Vector3.Distance(near.Bounds.Max, far.Bounds.Max) < 1f);
         }
     }
+
+    [Fact]
+    public void Flat_road_and_ground_cast_no_shadows_and_the_ground_comes_in_bands_drawn_after_what_stands_on_it()
+    {
+        _engine.LoadScene(scene =>
+        {
+            var road = scene.CreateObject("Track").AddComponent<RoadBuilder>();
+            road.points = [new Vector2(0f, 0f), new Vector2(20f, 300f), new Vector2(0f, 600f)];
+        });
+
+        var renderers = _engine.Engine.Scenes.ActiveScene!.FindAll<MeshRenderer>();
+        List<MeshRenderer> Named(string prefix) => renderers.Where(r => r.SceneObject.Name.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+        var ground = Named("Ground");
+        var road = Named("Road");
+        var standing = Named("Scenery").Concat(Named("Barriers")).ToList();
+
+        Assert.True(ground.Count > 1, $"{ground.Count} ground mesh(es)");
+        Assert.NotEmpty(road);
+        Assert.NotEmpty(standing);
+        Assert.All(ground.Concat(road), r => Assert.False(r.CastShadows, r.SceneObject.Name));
+        Assert.All(standing, r => Assert.True(r.CastShadows, r.SceneObject.Name));
+        Assert.All(ground, r => Assert.True(r.Mesh!.Bounds.Size.Z <= RoadBuilder.ChunkLength + 20.01f, $"{r.SceneObject.Name}: {r.Mesh!.Bounds.Size.Z} long"));
+        Assert.All(ground, r => Assert.True(r.Material!.RenderQueue > road[0].Material!.RenderQueue && r.Material.RenderQueue <= RenderQueue.GeometryLast));
+    }
 }
