@@ -112,6 +112,7 @@ internal static class LevelRuns
         LevelResults.Ended += ended;
         var all = new List<double>();
         var walls = new List<double>();
+        var shadowRedraws = new List<double>();
         var runDrawn = new DrawnTotals();
         var wallsDrawn = new DrawnTotals();
         var controller = engine.Scenes.ActiveScene!.FindFirst<LevelController>();
@@ -133,6 +134,7 @@ internal static class LevelRuns
             if (state == LevelState.Start) continue;
             all.Add(ms);
             var stats = host.Renderer!.Stats;
+            if (stats.StaticShadowsRedrawn) shadowRedraws.Add(ms);
             runDrawn.Add(stats);
             if (state == LevelState.PreFinishState)
             {
@@ -143,6 +145,7 @@ internal static class LevelRuns
         LevelResults.Ended -= ended;
         host.Close();
         Console.WriteLine($"window {level} {result?.ToString() ?? "no result"}  frames {all.Count}  {Summary("run", all)}  {Summary("walls", walls)}  peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB");
+        Console.WriteLine($"frames that redrew the static shadow map: {Summary("redraws", shadowRedraws)}");
         Console.WriteLine($"drawn per frame, run: {runDrawn}");
         Console.WriteLine($"drawn per frame, walls: {wallsDrawn}");
         Console.WriteLine($"phases, run: {runPhases.Shares()}");
