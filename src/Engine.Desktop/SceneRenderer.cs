@@ -96,8 +96,10 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     {
         Stats.Reset();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (scene is not null)
+        // The cameras clear the screen themselves: a clear before the shadow pass would be a wasted
+        // fill of the whole window in a software rasteriser.
+        if (scene is null) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        else
         {
             DrawScene(scene);
             var width = Raylib.GetScreenWidth();
@@ -142,7 +144,11 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         }
         Stats.StaticBatches = _batcher.Batches.Count;
         var cameras = Camera.InDrawingOrder(scene);
-        if (cameras.Count == 0) return;
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
         CollectItems(renderers, cameras[0].Transform.Position);
         var environment = scene.FindFirst<SceneEnvironment>() ?? DefaultEnvironment;
         Light? sun = null;
@@ -234,7 +240,11 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
             case CameraClearMode.SolidColor:
                 Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
                 break;
-            case CameraClearMode.DepthOnly when !first:
+            case CameraClearMode.DepthOnly or CameraClearMode.Nothing when first:
+                // Nothing was drawn before the first camera: it starts from black.
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                break;
+            case CameraClearMode.DepthOnly:
                 // Clearing honours the colour mask, so this clears depth only.
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.ColorMask(false, false, false, false);

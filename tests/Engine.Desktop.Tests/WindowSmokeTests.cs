@@ -59,6 +59,47 @@ public class WindowSmokeTests
         }
     }
 
+    [DisplayFact]
+    public void A_first_camera_that_clears_nothing_starts_each_frame_from_black()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "cargo-drift-tests", Guid.NewGuid().ToString("N"));
+        var engine = new GameEngine(new EngineOptions { ContentFolder = TestEngine.RepositoryContent });
+        Camera? camera = null;
+        engine.Scenes.Register("empty", scene =>
+        {
+            camera = scene.CreateObject("Camera").AddComponent<Camera>();
+            camera.ClearMode = CameraClearMode.SolidColor;
+            camera.BackgroundColor = new Color(0.2f, 0.5f, 0.9f);
+        });
+        engine.Scenes.LoadSceneNow("empty");
+        var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 160, WindowHeight = 160, Uncapped = true, Audio = false });
+        host.Open();
+        try
+        {
+            Color Centre(string name)
+            {
+                var path = Path.Combine(folder, name + ".png");
+                host.RunFrame();
+                host.Renderer!.CaptureTo = path;
+                host.RunFrame();
+                return Texture2D.LoadPng(path).GetPixel(80, 80);
+            }
+
+            Assert.True(Centre("solid").B > 0.8f);
+            foreach (var mode in new[] { CameraClearMode.Nothing, CameraClearMode.DepthOnly })
+            {
+                camera!.ClearMode = mode;
+                var c = Centre(mode.ToString());
+                Assert.True(c.R + c.G + c.B < 0.05f, $"{mode}: {c}");
+            }
+        }
+        finally
+        {
+            host.Close();
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private sealed record Probe(Camera Camera, Vector3 BoxWorld, Vector3 ShadowWorld, Vector3 LitWorld, Vector3 TextWorld)
     {
         public Vector2 Box { get; set; }
