@@ -16,6 +16,7 @@ public sealed unsafe partial class SceneRenderer
     private Font _font;
     private bool _ownsFont;
     private Raylib_cs.Texture2D _glow;
+    private readonly List<ParticleSystem> _shownSystems = new();
 
     private void CreateEffects(string? fontPath)
     {
@@ -68,17 +69,29 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawParticles(Scene scene, Camera camera)
+    private void DrawParticles(Camera camera)
     {
-        var systems = scene.FindAll<ParticleSystem>();
-        if (systems.Count == 0) return;
+        _shownSystems.Clear();
+        foreach (var s in _drawn.ParticleSystems)
+        {
+            if (s.IsActiveAndEnabled && s.ParticleCount > 0 && camera.SeesLayer(s.SceneObject.Layer)) _shownSystems.Add(s);
+        }
+        if (_shownSystems.Count == 0) return;
         var (right, up) = Billboard(camera);
         var eye = camera.Transform.Position;
+        // Systems back to front, equal distances in scene order; inside a system the order of birth is
+        // close enough for soft dots.
+        for (var i = 1; i < _shownSystems.Count; i++)
+        {
+            var system = _shownSystems[i];
+            var distance = Vector3.DistanceSquared(system.Transform.Position, eye);
+            var at = i;
+            while (at > 0 && Vector3.DistanceSquared(_shownSystems[at - 1].Transform.Position, eye) < distance) _shownSystems[at] = _shownSystems[--at];
+            _shownSystems[at] = system;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        // Systems back to front; inside a system the order of birth is close enough for soft dots.
-        foreach (var system in systems.Where(s => s.IsActiveAndEnabled && s.ParticleCount > 0 && camera.SeesLayer(s.SceneObject.Layer))
-                     .OrderByDescending(s => Vector3.DistanceSquared(s.Transform.Position, eye)))
+        foreach (var system in _shownSystems)
         {
             // Systems share one batch; the library flushes it only when the blend mode changes.
             var texture = system.Texture is { } t ? _gpu.Texture(t).Id : _glow.Id;
@@ -100,11 +113,10 @@ public sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>Trails as ribbons lying flat: each segment is widened across its direction in the ground plane.</summary>
-    private void DrawTrails(Scene scene, Camera camera)
+    private void DrawTrails(Camera camera, float now)
     {
-        var trails = scene.FindAll<TrailRenderer>();
+        var trails = _drawn.Trails;
         if (trails.Count == 0) return;
-        var now = scene.Engine.Time.Time;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -143,9 +155,9 @@ public sealed unsafe partial class SceneRenderer
         Core.Color.Lerp(trail.StartColor, trail.EndColor, trail.Time <= 0f ? 1f : age / trail.Time).ToRaylib();
 
     /// <summary>Text meshes as glyph quads from the font atlas, turned to the camera unless told otherwise.</summary>
-    private void DrawTextMeshes(Scene scene, Camera camera)
+    private void DrawTextMeshes(Camera camera)
     {
-        var texts = scene.FindAll<TextMesh>();
+        var texts = _drawn.Texts;
         if (texts.Count == 0) return;
         var (cameraRight, cameraUp) = Billboard(camera);
         Rlgl.DrawRenderBatchActive();

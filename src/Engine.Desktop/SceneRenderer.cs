@@ -24,6 +24,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     private readonly List<DrawItem> _items = new();
     private readonly List<DrawItem> _blended = new();
     private readonly List<DrawItem> _opaque = new();
+    private readonly DrawnComponents _drawn = new();
     private readonly List<Light> _lamps = new();
     private readonly List<Light> _nearestLamps = new();
     private readonly Vector4[] _lampPositions = new Vector4[Shaders.MaxLamps];
@@ -136,24 +137,25 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
     private void DrawScene(Scene scene)
     {
-        var renderers = scene.FindAll<MeshRenderer>();
+        _drawn.Gather(scene);
+        var renderers = _drawn.Meshes;
         if (_batcher.Prepare(scene, renderers))
         {
             _gpu.Clear();
             ClearMoving();
         }
         Stats.StaticBatches = _batcher.Batches.Count;
-        var cameras = Camera.InDrawingOrder(scene);
+        var cameras = _drawn.Cameras;
         if (cameras.Count == 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
         CollectItems(renderers, cameras[0].Transform.Position);
-        var environment = scene.FindFirst<SceneEnvironment>() ?? DefaultEnvironment;
+        var environment = _drawn.Environment ?? DefaultEnvironment;
         Light? sun = null;
         _lamps.Clear();
-        foreach (var light in scene.FindAll<Light>())
+        foreach (var light in _drawn.Lights)
         {
             if (!light.IsActiveAndEnabled) continue;
             if (light.Type != LightType.Directional) _lamps.Add(light);
@@ -171,7 +173,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         {
             Clear(camera, first);
             first = false;
-            DrawCamera(camera, environment, sun, lamps, shadowed ? lightViewProjection : null, scene);
+            DrawCamera(camera, environment, sun, lamps, shadowed ? lightViewProjection : null, scene.Engine.Time.Time);
         }
     }
 
@@ -254,7 +256,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private void DrawCamera(Camera camera, SceneEnvironment environment, Light? sun, List<Light> lamps, Matrix4x4? lightViewProjection, Scene scene)
+    private void DrawCamera(Camera camera, SceneEnvironment environment, Light? sun, List<Light> lamps, Matrix4x4? lightViewProjection, float now)
     {
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
@@ -291,14 +293,14 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         if (camera.ClearMode == CameraClearMode.Sky) DrawSky(camera, view, projection);
 
         DrawLamps(camera, lamps);
-        DrawTrails(scene, camera);
+        DrawTrails(camera, now);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.SetCullFace(CullFront);
         foreach (var item in _blended) DrawItem(item);
-        DrawParticles(scene, camera);
-        DrawTextMeshes(scene, camera);
+        DrawParticles(camera);
+        DrawTextMeshes(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);

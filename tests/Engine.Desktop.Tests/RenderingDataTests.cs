@@ -36,6 +36,47 @@ public class RenderingDataTests
     }
 
     [Fact]
+    public void One_walk_gathers_what_is_drawn_in_scene_order_and_the_cameras_by_depth_ties_in_scene_order()
+    {
+        using var t = new TestEngine();
+        var expectedCameras = new List<Camera>();
+        var expectedMeshes = new List<MeshRenderer>();
+        t.LoadScene(s =>
+        {
+            Camera Cam(string name, float depth)
+            {
+                var camera = s.CreateObject(name).AddComponent<Camera>();
+                camera.Depth = depth;
+                return camera;
+            }
+            var late = Cam("Late", 2f);
+            var firstTie = Cam("First tie", 1f);
+            var secondTie = Cam("Second tie", 1f);
+            Cam("Off", 0f).Enabled = false;
+            var parent = s.CreateObject("Parent");
+            expectedMeshes.Add(parent.AddComponent<MeshRenderer>());
+            var child = s.CreateObject("Child", parent.Transform);
+            expectedMeshes.Add(child.AddComponent<MeshRenderer>());
+            var hidden = s.CreateObject("Hidden");
+            hidden.AddComponent<MeshRenderer>();
+            hidden.AddComponent<Camera>();
+            hidden.SetActive(false);
+            expectedMeshes.Add(s.CreateObject("Last").AddComponent<MeshRenderer>());
+            s.CreateObject("Environment").AddComponent<SceneEnvironment>();
+            expectedCameras.AddRange([firstTie, secondTie, late]);
+        });
+        t.Step(1);
+
+        var drawn = new DrawnComponents();
+        drawn.Gather(t.Engine.Scenes.ActiveScene!);
+
+        Assert.Equal(expectedCameras, drawn.Cameras);
+        Assert.Equal(expectedMeshes, drawn.Meshes);
+        Assert.NotNull(drawn.Environment);
+        Assert.Empty(drawn.Lights);
+    }
+
+    [Fact]
     public void Main_is_the_enabled_camera_of_lowest_depth()
     {
         using var t = new TestEngine();

@@ -53,14 +53,6 @@ public sealed class Camera : Behaviour
         }
     }
 
-    /// <summary>The enabled cameras of <paramref name="scene"/> in drawing order (depth, then scene order).</summary>
-    public static List<Camera> InDrawingOrder(Scene scene)
-    {
-        var cameras = scene.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).ToList();
-        // OrderBy is stable, so equal depths keep scene order.
-        return cameras.OrderBy(c => c.Depth).ToList();
-    }
-
     /// <summary>Whether objects on <paramref name="layer"/> are drawn by this camera.</summary>
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
