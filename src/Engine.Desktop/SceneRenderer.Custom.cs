@@ -34,20 +34,11 @@ public sealed unsafe partial class SceneRenderer
     {
         if (camera.RendersDepthTexture) RenderCameraDepth(camera);
         Rlgl.DrawRenderBatchActive();
-        var a = environment.AmbientColor;
-        var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
-        var light = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        var f = environment.FogColor;
         foreach (var program in _customPrograms.Values)
         {
-            program.Set("ambientColor", new Vector3(a.R, a.G, a.B));
-            program.Set("lightDirection", direction);
-            program.Set("lightColor", light);
-            program.Set("viewPosition", camera.Transform.Position);
-            program.Set("fogColor", new Vector3(f.R, f.G, f.B));
-            program.Set("fogRange", new Vector3(environment.FogStart, environment.FogEnd, environment.FogEnabled ? 1f : 0f));
+            SetSunAndFog(program, camera, environment, sun);
             program.Set("cameraClip", _cameraDepthClip);
-            program.SetInt("cameraDepth", CameraDepthTextureSlot);
+            program.Set("cameraDepth", CameraDepthTextureSlot);
         }
     }
 
@@ -136,20 +127,16 @@ public sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>One loaded program, its library material and the material values it reads.</summary>
-    private sealed class CustomProgram : IDisposable
+    private sealed class CustomProgram : ShaderProgram
     {
-        private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
-
         public CustomProgram(string vertex, string fragment, string[] floats, string[] vectors)
+            : base(vertex, fragment)
         {
-            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = Shader;
             Floats = floats;
             Vectors = vectors;
         }
-
-        public Shader Shader { get; }
 
         public Raylib_cs.Material Material;
 
@@ -157,26 +144,10 @@ public sealed unsafe partial class SceneRenderer
 
         public string[] Vectors { get; }
 
-        public void Set(string name, float value) => Raylib.SetShaderValue(Shader, Location(name), value, ShaderUniformDataType.Float);
-
-        public void Set(string name, Vector2 value) => Raylib.SetShaderValue(Shader, Location(name), value, ShaderUniformDataType.Vec2);
-
-        public void Set(string name, Vector3 value) => Raylib.SetShaderValue(Shader, Location(name), value, ShaderUniformDataType.Vec3);
-
-        public void Set(string name, Vector4 value) => Raylib.SetShaderValue(Shader, Location(name), value, ShaderUniformDataType.Vec4);
-
-        public void SetInt(string name, int value) => Raylib.SetShaderValue(Shader, Location(name), value, ShaderUniformDataType.Int);
-
-        public void Dispose()
+        public override void Dispose()
         {
-            Raylib.UnloadShader(Shader);
+            base.Dispose();
             Raylib.MemFree(Material.Maps);
-        }
-
-        private int Location(string name)
-        {
-            if (!_locations.TryGetValue(name, out var location)) _locations[name] = location = Raylib.GetShaderLocation(Shader, name);
-            return location;
         }
     }
 }

@@ -30,12 +30,12 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     private readonly Vector4[] _lampPositions = new Vector4[Shaders.MaxLamps];
     private readonly Vector4[] _lampColors = new Vector4[Shaders.MaxLamps];
     private readonly Vector4[] _lampDirections = new Vector4[Shaders.MaxLamps];
-    private readonly Dictionary<LitVariant, LitProgram> _litPrograms = new();
+    private readonly Dictionary<LitVariant, ShaderProgram> _litPrograms = new();
     private Raylib_cs.Material _litMaterial;
     private readonly Raylib_cs.Texture2D _white;
     private readonly Dictionary<(Material, bool, bool, int), (List<MeshRenderer> Renderers, MovingBatch Batch)> _moving = new();
     private readonly RenderBatch* _batch;
-    private LitProgram _program;
+    private ShaderProgram _program;
     private int _frameStamp;
     private FrameLighting _frameLighting;
 
@@ -449,17 +449,29 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         return false;
     }
 
-    private LitProgram LitProgramFor(LitVariant variant)
+    private ShaderProgram LitProgramFor(LitVariant variant)
     {
         if (_litPrograms.TryGetValue(variant, out var program)) return program;
         var (vertex, fragment) = Shaders.Lit(variant);
-        return _litPrograms[variant] = new LitProgram(vertex, fragment);
+        return _litPrograms[variant] = new ShaderProgram(vertex, fragment);
     }
 
-    private void SetFrameUniforms(LitProgram program)
+    private void SetFrameUniforms(ShaderProgram program)
     {
         var (camera, environment, sun, lightViewProjection, _) = _frameLighting;
         program.FrameStamp = _frameStamp;
+        SetSunAndFog(program, camera, environment, sun);
+        program.Set("lightViewProjection", Matrix4x4.Transpose(lightViewProjection));
+        program.Set("shadowMap", ShadowTextureSlot);
+        program.Set("lampPosition", _lampPositions);
+        program.Set("lampColor", _lampColors);
+        program.Set("lampDirection", _lampDirections);
+        program.Set("lampCount", _lampCount);
+    }
+
+    /// <summary>The camera, ambient light, sun and fog values every lit program reads.</summary>
+    private static void SetSunAndFog(ShaderProgram program, Camera camera, SceneEnvironment environment, Light? sun)
+    {
         var a = environment.AmbientColor;
         program.Set("ambientColor", new Vector3(a.R, a.G, a.B));
         var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
@@ -470,12 +482,6 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         var f = environment.FogColor;
         program.Set("fogColor", new Vector3(f.R, f.G, f.B));
         program.Set("fogRange", new Vector3(environment.FogStart, environment.FogEnd, environment.FogEnabled ? 1f : 0f));
-        program.Set("lightViewProjection", Matrix4x4.Transpose(lightViewProjection));
-        program.Set("shadowMap", ShadowTextureSlot);
-        program.Set("lampPosition", _lampPositions);
-        program.Set("lampColor", _lampColors);
-        program.Set("lampDirection", _lampDirections);
-        program.Set("lampCount", _lampCount);
     }
 
     private void SetLit(string name, float value) => _program.Set(name, value);

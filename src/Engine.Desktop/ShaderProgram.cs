@@ -3,12 +3,12 @@ using Raylib_cs;
 
 namespace CargoDrift.Engine.Desktop;
 
-/// <summary>A compiled variant of the lit surface shader with its uniform locations looked up once.</summary>
-internal sealed class LitProgram : IDisposable
+/// <summary>A compiled shader program (a lit surface variant or a custom one) with its uniform locations looked up once.</summary>
+internal class ShaderProgram : IDisposable
 {
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
 
-    public LitProgram(string vertex, string fragment) => Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+    public ShaderProgram(string vertex, string fragment) => Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
 
     public Shader Shader { get; }
 
@@ -35,5 +35,5 @@ internal sealed class LitProgram : IDisposable
 
     public void Set(string name, Matrix4x4 value) => Raylib.SetShaderValueMatrix(Shader, Location(name), value);
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public virtual void Dispose() => Raylib.UnloadShader(Shader);
 }
