@@ -263,9 +263,10 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         var frustum = new Frustum(view * projection);
         _eye = camera.Transform.Position;
 
+        // The frame's lighting first: the camera's depth texture is drawn with the lit programs too.
+        SetFrameUniforms(camera, environment, sun, lamps, lightViewProjection);
         PrepareCustomShaders(camera, environment, sun);
         Begin3D(view, projection);
-        SetFrameUniforms(camera, environment, sun, lamps, lightViewProjection);
 
         _blended.Clear();
         _opaque.Clear();

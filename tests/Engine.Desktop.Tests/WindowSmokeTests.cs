@@ -100,6 +100,34 @@ public class WindowSmokeTests
         }
     }
 
+    [DisplayFact]
+    public void A_camera_with_a_depth_texture_draws_from_its_first_frame()
+    {
+        var engine = new GameEngine(new EngineOptions { ContentFolder = TestEngine.RepositoryContent });
+        engine.Scenes.Register("depth", scene =>
+        {
+            var camera = scene.CreateObject("Camera");
+            camera.Transform.Position = new Vector3(0f, 2f, -6f);
+            camera.AddComponent<Camera>().RendersDepthTexture = true;
+            scene.CreateObject("Sun").AddComponent<Light>().Shadows = true;
+            var cube = scene.CreateObject("Cube").AddComponent<MeshRenderer>();
+            cube.Mesh = PrimitiveMesh.Get(PrimitiveType.Cube);
+            cube.Material = new Material(new Color(0.8f, 0.3f, 0.2f));
+        });
+        engine.Scenes.LoadSceneNow("depth");
+        var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 160, WindowHeight = 160, Uncapped = true, Audio = false });
+        host.Open();
+        try
+        {
+            for (var i = 0; i < 3; i++) Assert.True(host.RunFrame());
+            Assert.True(host.Renderer!.Stats.DrawCalls > 0);
+        }
+        finally
+        {
+            host.Close();
+        }
+    }
+
     private sealed record Probe(Camera Camera, Vector3 BoxWorld, Vector3 ShadowWorld, Vector3 LitWorld, Vector3 TextWorld)
     {
         public Vector2 Box { get; set; }
