@@ -17,6 +17,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private readonly List<Sound> _oneShots = new();
     private readonly List<AudioOneShot> _requests = new();
     private readonly HashSet<AudioSource> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> _gone = new();
     private Scene? _scene;
 
     public AudioPlayer(EngineLog log, bool enabled)
@@ -56,7 +57,12 @@ internal sealed unsafe class AudioPlayer : IDisposable
                 _oneShots.Add(alias);
             }
         }
-        foreach (var gone in _voices.Keys.Where(s => !_seen.Contains(s) || !s.IsAlive).ToList())
+        _gone.Clear();
+        foreach (var source in _voices.Keys)
+        {
+            if (!_seen.Contains(source) || !source.IsAlive) _gone.Add(source);
+        }
+        foreach (var gone in _gone)
         {
             Release(_voices[gone]);
             _voices.Remove(gone);
