@@ -33,9 +33,7 @@ internal static class ComponentQueries
     public static Array AllInChildren(SceneObject obj, Type elementType)
     {
         RequireComponentType(elementType);
-        var found = new List<Component>();
-        CollectActiveSubtree(obj, elementType, found);
-        return ToArray(found, elementType);
+        return ToArray(obj.GetComponentsInChildren(elementType), elementType);
     }
 
     /// <summary>The first on an active object of the scene, roots in root order.</summary>
@@ -57,7 +55,7 @@ internal static class ComponentQueries
         RequireComponentType(elementType);
         var found = new List<Component>();
         if (scene is not null)
-            foreach (var root in scene.Roots) CollectActiveSubtree(root, elementType, found);
+            foreach (var root in scene.Roots) found.AddRange(root.GetComponentsInChildren(elementType));
         return ToArray(found, elementType);
     }
 
@@ -80,20 +78,13 @@ internal static class ComponentQueries
         return null;
     }
 
-    private static void CollectActiveSubtree(SceneObject obj, Type type, List<Component> into)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        CollectOwn(obj, type, into);
-        foreach (var child in obj.Transform.Children) CollectActiveSubtree(child.SceneObject, type, into);
-    }
-
     private static void CollectOwn(SceneObject obj, Type type, List<Component> into)
     {
         foreach (var c in obj.Components)
             if (c.IsAlive && type.IsInstanceOfType(c)) into.Add(c);
     }
 
-    private static Array ToArray(List<Component> found, Type elementType)
+    private static Array ToArray(IReadOnlyList<Component> found, Type elementType)
     {
         var array = Array.CreateInstance(elementType, found.Count);
         for (var i = 0; i < found.Count; i++) array.SetValue(found[i], i);

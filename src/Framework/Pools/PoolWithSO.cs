@@ -18,13 +18,11 @@ public static class PoolWithSO<Q, T> where Q : class where T : IPoolObject
     public static T GetFromPool(Q id, Action onMissing)
     {
         var group = Find(id);
-        if (group is null)
+        if (group is null || group.List.Count == 0)
         {
             onMissing();
             group = Find(id);
         }
-        if (group is not null && group.List.Count == 0)
-            onMissing();
         if (group is null || group.List.Count == 0)
             throw new InvalidOperationException(
                 $"Pool of {typeof(T).Name} by {typeof(Q).Name}: the missing-object callback put nothing in the pool under the requested key.");

@@ -31,10 +31,7 @@ public class StateMachineTests
     public void A_delayed_switch_exits_at_once_and_the_old_state_keeps_its_calls_until_the_new_one_enters()
     {
         using var t = new TestEngine(frameTime: Frame);
-        var machine = Load(t);
-        machine.SetState("A", 0f);
-        t.Step(2);
-        _calls.Clear();
+        var machine = LoadInA(t, steps: 2);
 
         machine.SetState("B", 2f);
         Assert.Equal(new[] { "A.exit" }, _calls);
@@ -55,10 +52,7 @@ public class StateMachineTests
     public void A_second_request_during_a_wait_cancels_the_first_and_exits_the_old_state_again()
     {
         using var t = new TestEngine(frameTime: Frame);
-        var machine = Load(t);
-        machine.SetState("A", 0f);
-        t.Step(2);
-        _calls.Clear();
+        var machine = LoadInA(t, steps: 2);
 
         machine.SetState("B", 2f);
         t.Step(4);
@@ -73,10 +67,7 @@ public class StateMachineTests
     public void A_request_for_the_active_state_changes_nothing()
     {
         using var t = new TestEngine(frameTime: Frame);
-        var machine = Load(t);
-        machine.SetState("A", 0f);
-        t.Step();
-        _calls.Clear();
+        var machine = LoadInA(t, steps: 1);
 
         machine.SetState("A", 1f);
         t.Step(8);
@@ -88,9 +79,7 @@ public class StateMachineTests
     public void A_request_for_the_old_state_during_a_wait_is_ignored_and_the_pending_switch_still_happens()
     {
         using var t = new TestEngine(frameTime: Frame);
-        var machine = Load(t);
-        machine.SetState("A", 0f);
-        t.Step();
+        var machine = LoadInA(t, steps: 1);
         machine.SetState("B", 1f);
         _calls.Clear();
 
@@ -106,10 +95,7 @@ public class StateMachineTests
     public void An_unknown_state_logs_one_error_and_changes_nothing()
     {
         using var t = new TestEngine(frameTime: Frame);
-        var machine = Load(t);
-        machine.SetState("A", 0f);
-        t.Step();
-        _calls.Clear();
+        var machine = LoadInA(t, steps: 1);
 
         machine.SetState("X", 0f);
         t.Step();
@@ -130,6 +116,16 @@ public class StateMachineTests
 
         Assert.All(t.Scene.Find("machine")!.GetComponents<Recording>(), s => Assert.Same(machine, s.StateMachine));
         Assert.Contains("A2.enter", _calls);
+    }
+
+    // A machine that has entered "A" and run the given frames, with the calls so far forgotten.
+    private StateMachine LoadInA(TestEngine t, int steps)
+    {
+        var machine = Load(t);
+        machine.SetState("A", 0f);
+        t.Step(steps);
+        _calls.Clear();
+        return machine;
     }
 
     private StateMachine Load(TestEngine t, bool duplicateA = false)
