@@ -154,9 +154,7 @@ public sealed class Appliances_control : Behaviour
         if (!Truck_C_Bool)
         {
             SetEquipment(TruckON_OFF, false, typeof(Truck), typeof(CarController));
-            var engineSound = TruckON_OFF?.GetComponent<AudioSource>();
-            engineSound?.Stop();
-            engineSound?.Stop();
+            TruckON_OFF?.GetComponent<AudioSource>()?.Stop();
             PlayOnce(camera_Truck, stop_DV);
             StartDV_Truck_Bool = true;
             StopVehicleLights();
