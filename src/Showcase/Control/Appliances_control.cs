@@ -154,9 +154,7 @@ public sealed class Appliances_control : Behaviour
         if (!Truck_C_Bool)
         {
             SetEquipment(TruckON_OFF, false, typeof(Truck), typeof(CarController));
-            var engineSound = TruckON_OFF?.GetComponent<AudioSource>();
-            engineSound?.Stop();
-            engineSound?.Stop();
+            TruckON_OFF?.GetComponent<AudioSource>()?.Stop();
             PlayOnce(camera_Truck, stop_DV);
             StartDV_Truck_Bool = true;
             StopVehicleLights();
@@ -196,37 +194,9 @@ public sealed class Appliances_control : Behaviour
         ControlKey_Bool = !ControlKey_Bool;
     }
 
-    public void Tractor_headlights()
-    {
-        if (!Tractor_headlights_Bool)
-        {
-            SwitchLamps(tractor_headlights, false);
-            Tractor_headlights_Bool = true;
-            tractor_Mat?.DisableKeyword(Material.EmissionKeyword);
-        }
-        else if (!Tractor_C_Bool)
-        {
-            SwitchLamps(tractor_headlights, true);
-            tractor_Mat?.EnableKeyword(Material.EmissionKeyword);
-            Tractor_headlights_Bool = false;
-        }
-    }
+    public void Tractor_headlights() => Headlights(tractor_headlights, tractor_Mat, ref Tractor_headlights_Bool, Tractor_C_Bool);
 
-    public void Truck_headlights()
-    {
-        if (!Truck_headlights_Bool)
-        {
-            SwitchLamps(truck_headlights, false);
-            Truck_headlights_Bool = true;
-            truck_Mat?.DisableKeyword(Material.EmissionKeyword);
-        }
-        else if (!Truck_C_Bool)
-        {
-            SwitchLamps(truck_headlights, true);
-            truck_Mat?.EnableKeyword(Material.EmissionKeyword);
-            Truck_headlights_Bool = false;
-        }
-    }
+    public void Truck_headlights() => Headlights(truck_headlights, truck_Mat, ref Truck_headlights_Bool, Truck_C_Bool);
 
     public void Light_headlights()
     {
@@ -338,6 +308,23 @@ public sealed class Appliances_control : Behaviour
     {
         StopRoutine(_blinking);
         _blinking = null;
+    }
+
+    // One vehicle's headlights: lit ones go off; dark ones come on only while the vehicle runs.
+    private void Headlights(Light[] lamps, Material? glass, ref bool dark, bool stopped)
+    {
+        if (!dark)
+        {
+            SwitchLamps(lamps, false);
+            dark = true;
+            glass?.DisableKeyword(Material.EmissionKeyword);
+        }
+        else if (!stopped)
+        {
+            SwitchLamps(lamps, true);
+            glass?.EnableKeyword(Material.EmissionKeyword);
+            dark = false;
+        }
     }
 
     private void SwitchLamps(Light[] lamps, bool on)

@@ -43,8 +43,8 @@ public sealed class FrontBucket : Behaviour
         var input = Engine.Input;
         var step = speed * Engine.Time.DeltaTime;
         var sound = soundT?.audioF;
-        Hydraulics.Key(input, KeyAB, KeyFOR, sound, () => myRotation = Hydraulics.Turn(target, myRotation, (int)myRotAxis, step, minValue, maxValue));
-        Hydraulics.Key(input, KeyAB, KeyBAK, sound, () => myRotation = Hydraulics.Turn(target, myRotation, (int)myRotAxis, -step, minValue, maxValue));
+        if (Hydraulics.Key(input, KeyAB, KeyFOR, sound)) myRotation = Hydraulics.Turn(target, myRotation, (int)myRotAxis, step, minValue, maxValue);
+        if (Hydraulics.Key(input, KeyAB, KeyBAK, sound)) myRotation = Hydraulics.Turn(target, myRotation, (int)myRotAxis, -step, minValue, maxValue);
     }
 
     protected override void OnLateUpdate() => Hydraulics.Aim(Pis1T, Pis2T);

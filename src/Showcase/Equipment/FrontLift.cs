@@ -32,9 +32,9 @@ public sealed class FrontLift : Behaviour
         var input = Engine.Input;
         var dt = Engine.Time.DeltaTime;
         var sound = soundG?.audioF;
-        Hydraulics.Key(input, KeyAB_L, KeyFOR_L, sound, () => Hydraulics.Slide(targetA_L, forwardPos_L, speed, dt));
-        Hydraulics.Key(input, KeyAB_L, KeyBAK_L, sound, () => Hydraulics.Slide(targetA_L, rearPos_L, speed, dt));
-        Hydraulics.Key(input, KeyAB_R, KeyFOR_R, sound, () => Hydraulics.Slide(targetB_R, forwardPos_R, speed, dt));
-        Hydraulics.Key(input, KeyAB_R, KeyBAK_R, sound, () => Hydraulics.Slide(targetB_R, rearPos_R, speed, dt));
+        if (Hydraulics.Key(input, KeyAB_L, KeyFOR_L, sound)) Hydraulics.Slide(targetA_L, forwardPos_L, speed, dt);
+        if (Hydraulics.Key(input, KeyAB_L, KeyBAK_L, sound)) Hydraulics.Slide(targetA_L, rearPos_L, speed, dt);
+        if (Hydraulics.Key(input, KeyAB_R, KeyFOR_R, sound)) Hydraulics.Slide(targetB_R, forwardPos_R, speed, dt);
+        if (Hydraulics.Key(input, KeyAB_R, KeyBAK_R, sound)) Hydraulics.Slide(targetB_R, rearPos_R, speed, dt);
     }
 }

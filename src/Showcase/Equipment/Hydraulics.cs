@@ -18,20 +18,18 @@ public static class Hydraulics
     public const float RestPitch = 1f;
 
     /// <summary>
-    /// One key of a joint: held together with the modifier it runs <paramref name="move"/> and raises
-    /// the pitch; let go (modifier or not) it puts the pitch back.
+    /// One key of a joint: held together with the modifier it raises the pitch and returns true (the
+    /// caller moves the joint); let go (modifier or not) it puts the pitch back.
     /// </summary>
-    public static void Key(InputState input, Key modifier, Key key, AudioSource? sound, Action move)
+    public static bool Key(InputState input, Key modifier, Key key, AudioSource? sound)
     {
         if (input.GetKey(modifier) && input.GetKey(key))
         {
-            move();
             if (sound is not null) sound.Pitch = WorkingPitch;
+            return true;
         }
-        else if (input.GetKeyUp(key) && sound is not null)
-        {
-            sound.Pitch = RestPitch;
-        }
+        if (input.GetKeyUp(key) && sound is not null) sound.Pitch = RestPitch;
+        return false;
     }
 
     /// <summary>Moves a slider's local position towards <paramref name="end"/> by at most speed × dt.</summary>

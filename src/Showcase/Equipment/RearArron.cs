@@ -123,27 +123,27 @@ public sealed class RearArron : Behaviour
     {
         var input = Engine.Input;
         var dt = Engine.Time.DeltaTime;
-        Hydraulics.Key(input, KeyAB_L, KeyFOR_L, audioF, () => Hydraulics.Slide(targetA_L, forwardPos_L, speed, dt));
-        Hydraulics.Key(input, KeyAB_L, KeyBAK_L, audioF, () => Hydraulics.Slide(targetA_L, rearPos_L, speed, dt));
-        Hydraulics.Key(input, KeyAB_R, KeyFOR_R, audioF, () => Hydraulics.Slide(targetB_R, forwardPos_R, speed, dt));
-        Hydraulics.Key(input, KeyAB_R, KeyBAK_R, audioF, () => Hydraulics.Slide(targetB_R, rearPos_R, speed, dt));
-        Hydraulics.Key(input, KeyAB_Arrow, KeyFOR_Arrow, audioF, () => Hydraulics.Slide(arrow0, forwardPos_Arrow, speedRear_Arron, dt));
-        Hydraulics.Key(input, KeyAB_Arrow, KeyBAK_Arrow, audioF, () => Hydraulics.Slide(arrow0, rearPos_Arrow, speedRear_Arron, dt));
-        Hydraulics.Key(input, KeyAB_Arrow5, KeyFOR_Arrow5, audioF, () => Hydraulics.Slide(arrow5, forwardPos_Arrow5, speedRear_Arron5, dt));
-        Hydraulics.Key(input, KeyAB_Arrow5, KeyBAK_Arrow5, audioF, () => Hydraulics.Slide(arrow5, rearPos_Arrow5, speedRear_Arron5, dt));
+        if (Hydraulics.Key(input, KeyAB_L, KeyFOR_L, audioF)) Hydraulics.Slide(targetA_L, forwardPos_L, speed, dt);
+        if (Hydraulics.Key(input, KeyAB_L, KeyBAK_L, audioF)) Hydraulics.Slide(targetA_L, rearPos_L, speed, dt);
+        if (Hydraulics.Key(input, KeyAB_R, KeyFOR_R, audioF)) Hydraulics.Slide(targetB_R, forwardPos_R, speed, dt);
+        if (Hydraulics.Key(input, KeyAB_R, KeyBAK_R, audioF)) Hydraulics.Slide(targetB_R, rearPos_R, speed, dt);
+        if (Hydraulics.Key(input, KeyAB_Arrow, KeyFOR_Arrow, audioF)) Hydraulics.Slide(arrow0, forwardPos_Arrow, speedRear_Arron, dt);
+        if (Hydraulics.Key(input, KeyAB_Arrow, KeyBAK_Arrow, audioF)) Hydraulics.Slide(arrow0, rearPos_Arrow, speedRear_Arron, dt);
+        if (Hydraulics.Key(input, KeyAB_Arrow5, KeyFOR_Arrow5, audioF)) Hydraulics.Slide(arrow5, forwardPos_Arrow5, speedRear_Arron5, dt);
+        if (Hydraulics.Key(input, KeyAB_Arrow5, KeyBAK_Arrow5, audioF)) Hydraulics.Slide(arrow5, rearPos_Arrow5, speedRear_Arron5, dt);
 
         var step1 = speedRear_Arrow1 * dt;
-        Hydraulics.Key(input, KeyAB_Arrow1, KeyFOR_Arrow1, audioF, () => myRotation_Arrow1 = Hydraulics.Turn(Arrow1, myRotation_Arrow1, (int)myRotAxis_Arrow1, step1, minValue_Arrow1, maxValue_Arrow1));
-        Hydraulics.Key(input, KeyAB_Arrow1, KeyBAK_Arrow1, audioF, () => myRotation_Arrow1 = Hydraulics.Turn(Arrow1, myRotation_Arrow1, (int)myRotAxis_Arrow1, -step1, minValue_Arrow1, maxValue_Arrow1));
+        if (Hydraulics.Key(input, KeyAB_Arrow1, KeyFOR_Arrow1, audioF)) myRotation_Arrow1 = Hydraulics.Turn(Arrow1, myRotation_Arrow1, (int)myRotAxis_Arrow1, step1, minValue_Arrow1, maxValue_Arrow1);
+        if (Hydraulics.Key(input, KeyAB_Arrow1, KeyBAK_Arrow1, audioF)) myRotation_Arrow1 = Hydraulics.Turn(Arrow1, myRotation_Arrow1, (int)myRotAxis_Arrow1, -step1, minValue_Arrow1, maxValue_Arrow1);
         var step2 = speedRear_Arrow2 * dt;
-        Hydraulics.Key(input, KeyAB_Arrow2, KeyFOR_Arrow2, audioF, () => myRotation_Arrow2 = Hydraulics.Turn(Arrow2, myRotation_Arrow2, (int)myRotAxis_Arrow2, step2, minValue_Arrow2, maxValue_Arrow2));
-        Hydraulics.Key(input, KeyAB_Arrow2, KeyBAK_Arrow2, audioF, () => myRotation_Arrow2 = Hydraulics.Turn(Arrow2, myRotation_Arrow2, (int)myRotAxis_Arrow2, -step2, minValue_Arrow2, maxValue_Arrow2));
+        if (Hydraulics.Key(input, KeyAB_Arrow2, KeyFOR_Arrow2, audioF)) myRotation_Arrow2 = Hydraulics.Turn(Arrow2, myRotation_Arrow2, (int)myRotAxis_Arrow2, step2, minValue_Arrow2, maxValue_Arrow2);
+        if (Hydraulics.Key(input, KeyAB_Arrow2, KeyBAK_Arrow2, audioF)) myRotation_Arrow2 = Hydraulics.Turn(Arrow2, myRotation_Arrow2, (int)myRotAxis_Arrow2, -step2, minValue_Arrow2, maxValue_Arrow2);
         var step3 = speedRear_Arrow3 * dt;
-        Hydraulics.Key(input, KeyAB_Arrow3, KeyFOR_Arrow3, audioF, () => myRotation_Arrow3 = Hydraulics.Turn(Arrow3, myRotation_Arrow3, (int)myRotAxis_Arrow3, step3, minValue_Arrow3, maxValue_Arrow3));
-        Hydraulics.Key(input, KeyAB_Arrow3, KeyBAK_Arrow3, audioF, () => myRotation_Arrow3 = Hydraulics.Turn(Arrow3, myRotation_Arrow3, (int)myRotAxis_Arrow3, -step3, minValue_Arrow3, maxValue_Arrow3));
+        if (Hydraulics.Key(input, KeyAB_Arrow3, KeyFOR_Arrow3, audioF)) myRotation_Arrow3 = Hydraulics.Turn(Arrow3, myRotation_Arrow3, (int)myRotAxis_Arrow3, step3, minValue_Arrow3, maxValue_Arrow3);
+        if (Hydraulics.Key(input, KeyAB_Arrow3, KeyBAK_Arrow3, audioF)) myRotation_Arrow3 = Hydraulics.Turn(Arrow3, myRotation_Arrow3, (int)myRotAxis_Arrow3, -step3, minValue_Arrow3, maxValue_Arrow3);
         var step4 = speedRear_Arrow4 * dt;
-        Hydraulics.Key(input, KeyAB_Arrow4, KeyFOR_Arrow4, audioF, () => myRotation_Arrow4 = Hydraulics.Turn(Arrow4, myRotation_Arrow4, (int)myRotAxis_Arrow4, step4, minValue_Arrow4, maxValue_Arrow4));
-        Hydraulics.Key(input, KeyAB_Arrow4, KeyBAK_Arrow4, audioF, () => myRotation_Arrow4 = Hydraulics.Turn(Arrow4, myRotation_Arrow4, (int)myRotAxis_Arrow4, -step4, minValue_Arrow4, maxValue_Arrow4));
+        if (Hydraulics.Key(input, KeyAB_Arrow4, KeyFOR_Arrow4, audioF)) myRotation_Arrow4 = Hydraulics.Turn(Arrow4, myRotation_Arrow4, (int)myRotAxis_Arrow4, step4, minValue_Arrow4, maxValue_Arrow4);
+        if (Hydraulics.Key(input, KeyAB_Arrow4, KeyBAK_Arrow4, audioF)) myRotation_Arrow4 = Hydraulics.Turn(Arrow4, myRotation_Arrow4, (int)myRotAxis_Arrow4, -step4, minValue_Arrow4, maxValue_Arrow4);
     }
 
     protected override void OnLateUpdate()

@@ -43,8 +43,8 @@ public sealed class Ticks : Behaviour
         var input = Engine.Input;
         var step = speed * Engine.Time.DeltaTime;
         var sound = soundR?.audioF;
-        Hydraulics.Key(input, KeyAB, KeyFOR, sound, () => myRotation = Hydraulics.Turn(target_Ticks, myRotation, (int)myRotAxis, step, minValue, maxValue));
-        Hydraulics.Key(input, KeyAB, KeyBAK, sound, () => myRotation = Hydraulics.Turn(target_Ticks, myRotation, (int)myRotAxis, -step, minValue, maxValue));
+        if (Hydraulics.Key(input, KeyAB, KeyFOR, sound)) myRotation = Hydraulics.Turn(target_Ticks, myRotation, (int)myRotAxis, step, minValue, maxValue);
+        if (Hydraulics.Key(input, KeyAB, KeyBAK, sound)) myRotation = Hydraulics.Turn(target_Ticks, myRotation, (int)myRotAxis, -step, minValue, maxValue);
     }
 
     protected override void OnLateUpdate() => Hydraulics.Aim(Piston1A, Piston2A);
