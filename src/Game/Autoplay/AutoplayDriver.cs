@@ -27,8 +27,15 @@ public sealed class AutoplayDriver : IAutoplayDriver
     private const int StartDelayFrames = 20;
     private const int FinishTapDelayFrames = 30;
 
-    private readonly Dictionary<Obstacle, Vector3> _lastPositions = new();
-    private readonly Dictionary<Obstacle, Vector3> _velocities = new();
+    private readonly Dictionary<Obstacle, (Vector3 Last, Vector3 Velocity)> _motion = new();
+    // Kept from frame to frame so steering allocates nothing once warmed up.
+    private readonly List<Row> _rows = new();
+    private readonly List<Row> _spareRows = new();
+    private readonly List<float> _candidates = new();
+    private readonly Vector3[] _corners = new Vector3[4];
+    private float _candidatesLimit = float.NaN;
+    private float[,] _cost = new float[0, 0];
+    private int[,] _from = new int[0, 0];
     private Scene? _scene;
     private ArcadeDriftingController? _car;
     private LevelController? _level;
@@ -114,8 +121,7 @@ public sealed class AutoplayDriver : IAutoplayDriver
         _level = null;
         _road = null;
         _obstacles = null;
-        _lastPositions.Clear();
-        _velocities.Clear();
+        _motion.Clear();
     }
 
     // The pointer offset s in [-1, 1] for this frame.
@@ -127,7 +133,7 @@ public sealed class AutoplayDriver : IAutoplayDriver
         var offset = position.X - path.CenterX(position.Z);
         var limit = MathF.Min(road.width * 0.5f - TruckHalfWidth + 0.3f, road.DrivableHalfWidth - TruckHalfWidth - 0.6f);
 
-        var rows = Rows(scene, road, position.Z, speed, limit);
+        var rows = Rows(scene, road, position.Z, speed);
         var (target, reachZ) = Plan(rows, offset, position.Z, speed, limit, car);
         _plannedOffset = target;
 
@@ -150,22 +156,24 @@ public sealed class AutoplayDriver : IAutoplayDriver
     }
 
     // Obstacles ahead that matter for the line, grouped into rows along the road.
-    private List<Row> Rows(Scene scene, RoadBuilder road, float z, float speed, float limit)
+    private List<Row> Rows(Scene scene, RoadBuilder road, float z, float speed)
     {
         var path = road.Path;
-        var rows = new List<Row>();
+        var rows = _rows;
+        _spareRows.AddRange(rows);
+        rows.Clear();
         _obstacles ??= scene.FindAll<Obstacle>().Where(o => o.type is ObstacleState.Hard or ObstacleState.Car or ObstacleState.Simple).ToList();
         foreach (var obstacle in _obstacles)
         {
             if (!Component.Alive(obstacle) || !obstacle.SceneObject.ActiveInHierarchy) continue;
+            if (obstacle.pushed) continue;
+            // The list holds only hard blocks, cars and simple obstacles.
             var cost = obstacle.type switch
             {
                 ObstacleState.Hard => 1000f,
                 ObstacleState.Car => 60f,
-                ObstacleState.Simple => 12f,
-                _ => 0f,
+                _ => 12f,
             };
-            if (cost <= 0f || obstacle.pushed) continue;
             var collider = obstacle.GetComponent<BoxCollider>();
             if (collider is null) continue;
             var at = obstacle.Transform.Position;
@@ -181,10 +189,18 @@ public sealed class AutoplayDriver : IAutoplayDriver
             var o = predicted.X - path.CenterX(predicted.Z);
             var band = new Band(o - halfX - spread - TruckHalfWidth - Clearance, o + halfX + spread + TruckHalfWidth + Clearance, cost);
             var rowZ = MathF.Max(z, predicted.Z - halfZ);
-            var row = rows.FirstOrDefault(r => MathF.Abs(r.Z - rowZ) < RowSpacing);
+            Row? row = null;
+            foreach (var r in rows)
+            {
+                if (MathF.Abs(r.Z - rowZ) < RowSpacing)
+                {
+                    row = r;
+                    break;
+                }
+            }
             if (row is null)
             {
-                row = new Row(rowZ);
+                row = TakeRow(rowZ);
                 rows.Add(row);
             }
             row.Bands.Add(band);
@@ -193,17 +209,32 @@ public sealed class AutoplayDriver : IAutoplayDriver
         return rows;
     }
 
+    private Row TakeRow(float z)
+    {
+        if (_spareRows.Count == 0) return new Row(z);
+        var row = _spareRows[^1];
+        _spareRows.RemoveAt(_spareRows.Count - 1);
+        row.Reset(z);
+        return row;
+    }
+
     // Picks an offset per row by least total cost (a row's hits, plus moves too quick to make), and
     // returns the first row's offset and where it must be reached; with nothing ahead, the centre.
     private (float Offset, float ReachZ) Plan(List<Row> rows, float offset, float z, float speed, float limit, ArcadeDriftingController car)
     {
         if (rows.Count == 0) return (0f, z + speed * 0.8f);
-        var candidates = new List<float>();
-        for (var o = -limit; o <= limit + 1e-3f; o += 0.25f) candidates.Add(o);
+        var candidates = Candidates(limit);
         var maxLateral = 0.55f * car.xSpeedIntensity / MathF.Max(1e-3f, car.xAxisReturnForce - 1f);
 
-        var cost = new float[rows.Count, candidates.Count];
-        var from = new int[rows.Count, candidates.Count];
+        if (_cost.GetLength(0) < rows.Count || _cost.GetLength(1) < candidates.Count)
+        {
+            var r0 = Math.Max(rows.Count, _cost.GetLength(0));
+            var c0 = Math.Max(candidates.Count, _cost.GetLength(1));
+            _cost = new float[r0, c0];
+            _from = new int[r0, c0];
+        }
+        var cost = _cost;
+        var from = _from;
         for (var r = 0; r < rows.Count; r++)
         {
             var prevZ = r == 0 ? z : rows[r - 1].Z;
@@ -241,21 +272,30 @@ public sealed class AutoplayDriver : IAutoplayDriver
         return (candidates[pick], rows[0].Z - 3f);
     }
 
+    // The offsets tried, every 0.25 across the drivable width; rebuilt only when the width changes.
+    private List<float> Candidates(float limit)
+    {
+        if (limit.Equals(_candidatesLimit)) return _candidates;
+        _candidatesLimit = limit;
+        _candidates.Clear();
+        for (var o = -limit; o <= limit + 1e-3f; o += 0.25f) _candidates.Add(o);
+        return _candidates;
+    }
+
     // A lateral move of `distance` with room for `reach`: free when it fits, steeply dearer beyond.
     private static float Move(float distance, float reach) =>
         0.05f * distance + (distance > reach ? (distance - reach) * 40f : 0f);
 
     private Vector3 Track(Obstacle obstacle, Vector3 at)
     {
-        if (_lastPositions.TryGetValue(obstacle, out var last))
+        var velocity = Vector3.Zero;
+        if (_motion.TryGetValue(obstacle, out var seen))
         {
-            var frame = at - last;
-            var previous = _velocities.GetValueOrDefault(obstacle);
             // Per-frame motion at 60 frames per second, smoothed a little.
-            _velocities[obstacle] = previous * 0.5f + frame * 60f * 0.5f;
+            velocity = seen.Velocity * 0.5f + (at - seen.Last) * 60f * 0.5f;
         }
-        _lastPositions[obstacle] = at;
-        return _velocities.GetValueOrDefault(obstacle);
+        _motion[obstacle] = (at, velocity);
+        return velocity;
     }
 
     private static (float X, float Z) HalfExtents(BoxCollider box, Transform transform)
@@ -267,7 +307,7 @@ public sealed class AutoplayDriver : IAutoplayDriver
     }
 
     // The centre of the shown finish screen's control, in screen pixels.
-    private static Vector2? FinishControl(Scene scene)
+    private Vector2? FinishControl(Scene scene)
     {
         foreach (var view in scene.FindAll<FinishView>())
         {
@@ -276,7 +316,7 @@ public sealed class AutoplayDriver : IAutoplayDriver
                 if (!button.IsActiveAndEnabled || !button.Interactable) continue;
                 var rect = button.GetComponent<RectTransform>();
                 if (rect is null) continue;
-                var corners = new Vector3[4];
+                var corners = _corners;
                 rect.GetWorldCorners(corners);
                 var camera = Canvas.RootOf(button.SceneObject)?.EventCamera;
                 var a = RectTransformUtility.WorldToScreenPoint(camera, corners[0]);
@@ -287,13 +327,19 @@ public sealed class AutoplayDriver : IAutoplayDriver
         return null;
     }
 
-    private sealed record Band(float Min, float Max, float Cost);
+    private readonly record struct Band(float Min, float Max, float Cost);
 
     private sealed class Row(float z)
     {
-        public float Z { get; } = z;
+        public float Z { get; private set; } = z;
 
         public List<Band> Bands { get; } = new();
+
+        public void Reset(float z)
+        {
+            Z = z;
+            Bands.Clear();
+        }
 
         public float Cost(float offset)
         {

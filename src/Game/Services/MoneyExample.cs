@@ -14,6 +14,8 @@ public sealed class MoneyExample : InjectedMono
 
     [In] private MoneySystem _moneySystem = null!;
 
+    private int? _shown;
+
     /// <summary>Shows the balance.</summary>
     public Text? MoneyText;
 
@@ -34,7 +36,12 @@ public sealed class MoneyExample : InjectedMono
     protected override void OnUpdate()
     {
         var balance = _moneySystem.PlayerMoney;
-        MoneyText!.Value = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Formatted only when it changed, not every frame.
+        if (balance != _shown)
+        {
+            MoneyText!.Value = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _shown = balance;
+        }
         Decrement!.Interactable = balance >= Price;
     }
 }

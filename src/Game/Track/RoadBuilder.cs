@@ -347,12 +347,12 @@ public sealed class RoadBuilder : Behaviour
         var yaw = (float)random.NextDouble() * 360f;
         var roll = random.NextDouble();
         var tint = (float)random.NextDouble();
-        var foliage = Mix(foliageColor, foliageAltColor, tint);
+        var foliage = Color.Lerp(foliageColor, foliageAltColor, tint);
         if (roll < 0.22)
         {
             // A rock: a squashed, turned sphere half sunk in the ground.
             var scale = new Vector3(1.6f, 1f, 1.3f) * size * 1.3f;
-            mesh.Shape(PrimitiveType.Sphere, Place(scale, yaw, at + new Vector3(0f, scale.Y * 0.3f, 0f)), Mix(rockColor, Color.White, tint * 0.2f));
+            mesh.Shape(PrimitiveType.Sphere, Place(scale, yaw, at + new Vector3(0f, scale.Y * 0.3f, 0f)), Color.Lerp(rockColor, Color.White, tint * 0.2f));
             return;
         }
         switch (scenery)
@@ -360,12 +360,12 @@ public sealed class RoadBuilder : Behaviour
             case SceneryStyle.Broadleaf:
                 mesh.Shape(PrimitiveType.Cylinder, Place(new Vector3(0.45f, 1.2f, 0.45f) * size, yaw, at + new Vector3(0f, 1.2f * size, 0f)), trunkColor);
                 mesh.Shape(PrimitiveType.Sphere, Place(new Vector3(3.2f, 2.8f, 3.2f) * size, yaw, at + new Vector3(0f, 3.6f * size, 0f)), foliage);
-                mesh.Shape(PrimitiveType.Sphere, Place(new Vector3(2.2f, 2f, 2.2f) * size, yaw, at + new Vector3(0.8f * size, 4.8f * size, 0.3f * size)), Mix(foliage, Color.White, 0.12f));
+                mesh.Shape(PrimitiveType.Sphere, Place(new Vector3(2.2f, 2f, 2.2f) * size, yaw, at + new Vector3(0.8f * size, 4.8f * size, 0.3f * size)), Color.Lerp(foliage, Color.White, 0.12f));
                 break;
             case SceneryStyle.Pine:
                 mesh.Shape(PrimitiveType.Cylinder, Place(new Vector3(0.4f, 0.8f, 0.4f) * size, yaw, at + new Vector3(0f, 0.8f * size, 0f)), trunkColor);
                 mesh.Shape(PrimitiveType.Cone, Place(new Vector3(3.4f, 3.4f, 3.4f) * size, yaw, at + new Vector3(0f, 3.1f * size, 0f)), foliage);
-                mesh.Shape(PrimitiveType.Cone, Place(new Vector3(2.4f, 2.6f, 2.4f) * size, yaw, at + new Vector3(0f, 5.0f * size, 0f)), Mix(foliage, Color.White, 0.55f));
+                mesh.Shape(PrimitiveType.Cone, Place(new Vector3(2.4f, 2.6f, 2.4f) * size, yaw, at + new Vector3(0f, 5.0f * size, 0f)), Color.Lerp(foliage, Color.White, 0.55f));
                 break;
             case SceneryStyle.Cactus:
                 mesh.Shape(PrimitiveType.Capsule, Place(new Vector3(0.8f, 1.6f, 0.8f) * size, yaw, at + new Vector3(0f, 1.6f * size, 0f)), foliage);
@@ -375,7 +375,7 @@ public sealed class RoadBuilder : Behaviour
             case SceneryStyle.Buildings:
                 var height = 6f + (float)random.NextDouble() * 22f;
                 var footprint = new Vector3(6f + (float)random.NextDouble() * 5f, height, 6f + (float)random.NextDouble() * 5f);
-                var block = Mix(foliageColor, foliageAltColor, tint);
+                var block = Color.Lerp(foliageColor, foliageAltColor, tint);
                 mesh.Box(at + new Vector3(0f, height * 0.5f, 0f), footprint, 0f, block);
                 // Rows of windows on the sides that face the road.
                 for (var y = 2.5f; y < height - 1.5f; y += 3f)
@@ -414,7 +414,4 @@ public sealed class RoadBuilder : Behaviour
 
     private static Matrix4x4 Place(Vector3 scale, float yaw, Vector3 at) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotation.FromEuler(0f, yaw, 0f)) * Matrix4x4.CreateTranslation(at);
-
-    private static Color Mix(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t);
 }

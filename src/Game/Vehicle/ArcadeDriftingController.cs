@@ -160,10 +160,11 @@ public sealed class ArcadeDriftingController : InjectedMono, ICarController
             Transform.Rotation = Rotation.Lerp(q, target, dt * inclineAfterFinishSpeed);
         }
 
-        _carRotation = VehicleMath.Clamp(_carRotation, -35f * carRotationMultiplier, 35f * carRotationMultiplier);
+        _carRotation = _carRotation.Clamp(-35f * carRotationMultiplier, 35f * carRotationMultiplier);
 
+        // Not Math.Clamp: damage can drive the yaw clamp below zero, crossing the bounds.
         var yawLimit = xAxisRotationClamps.Y * carRotationMultiplier;
-        _xAxisRotation = VehicleMath.Clamp(_carRotation * 1.4f, -yawLimit, yawLimit);
+        _xAxisRotation = (_carRotation * 1.4f).Clamp(-yawLimit, yawLimit);
 
         if (carBody is not null)
         {

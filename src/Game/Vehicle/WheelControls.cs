@@ -95,7 +95,7 @@ public sealed class WheelControls : InjectedMono
     {
         var v = rigidBody!.Velocity;
         var f = Transform.Forward;
-        var angle = VehicleMath.Angle(new Vector3(f.X, 0f, f.Z), new Vector3(v.X, 0f, v.Z));
+        var angle = Angle(new Vector3(f.X, 0f, f.Z), new Vector3(v.X, 0f, v.Z));
         var d = v.X > 0f ? -angle : angle;
         OnDriftWithEffects(MathF.Abs(d + SignedYaw()) >= 12f);
     }
@@ -113,6 +113,15 @@ public sealed class WheelControls : InjectedMono
     }
 
     public void OnStopDrifting(StopDrifting value) => OnDriftWithEffects(false);
+
+    // The unsigned angle in degrees (0 to 180) between two directions; 0 when either is (nearly) zero.
+    private static float Angle(Vector3 from, Vector3 to)
+    {
+        var lengths = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (lengths < 1e-15f) return 0f;
+        var cos = Math.Clamp(Vector3.Dot(from, to) / lengths, -1f, 1f);
+        return MathF.Acos(cos) * (180f / MathF.PI);
+    }
 
     // World yaw of gO in (-300, 60]: 350 (10° left) reads -10.
     private float SignedYaw()
