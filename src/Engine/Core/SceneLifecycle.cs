@@ -16,6 +16,7 @@ internal sealed class SceneLifecycle
     private List<Behaviour> _pendingStarts = new();
     private List<Behaviour> _startsInProgress = new();
     private readonly List<PendingDestruction> _destroyQueue = new();
+    private readonly List<PendingDestruction> _due = new();
     private bool _listsNeedCompaction;
 
     public SceneLifecycle(Scene scene) => _scene = scene;
@@ -134,16 +135,29 @@ internal sealed class SceneLifecycle
         // Destruction hooks may queue more destruction; those run in the next pass of this loop.
         for (var pass = 0; pass < 8 && _destroyQueue.Count > 0; pass++)
         {
-            var due = _destroyQueue.Where(d => d.DueTime <= now).ToList();
-            if (due.Count == 0) break;
-            _destroyQueue.RemoveAll(d => d.DueTime <= now);
-            foreach (var d in due)
+            TakeDue(now);
+            if (_due.Count == 0) break;
+            foreach (var d in _due)
             {
                 if (d.Object is not null) DestroyNow(d.Object);
                 else if (d.Component is not null) DestroyComponentNow(d.Component);
             }
+            _due.Clear();
         }
         if (_listsNeedCompaction) Compact();
+    }
+
+    // Runs every frame while a delayed destruction waits, so it reuses one list and allocates nothing.
+    private void TakeDue(double now)
+    {
+        var kept = 0;
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var d = _destroyQueue[i];
+            if (d.DueTime <= now) _due.Add(d);
+            else _destroyQueue[kept++] = d;
+        }
+        _destroyQueue.RemoveRange(kept, _destroyQueue.Count - kept);
     }
 
     /// <summary>Disables and destroys an object and its subtree at once.</summary>

@@ -184,12 +184,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>This transform and its descendants, depth first, own first.</summary>
-    public IEnumerable<Transform> SelfAndDescendants()
-    {
-        yield return this;
-        foreach (var child in _children)
-            foreach (var t in child.SelfAndDescendants()) yield return t;
-    }
+    public IEnumerable<Transform> SelfAndDescendants() => SelfAndDescendantsWhere(includeInactive: true);
 
     /// <summary>This transform and its descendants, depth first, own first; inactive subtrees are skipped unless asked for.</summary>
     public IEnumerable<Transform> SelfAndDescendantsWhere(bool includeInactive)

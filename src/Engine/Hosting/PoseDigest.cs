@@ -17,9 +17,9 @@ public sealed class PoseDigest
     public void Add(Scene scene)
     {
         var hash = Value;
-        foreach (var obj in scene.AllObjects())
+        // Objects under an inactive parent are inactive too, so whole inactive subtrees are skipped.
+        foreach (var obj in scene.AllObjects(includeInactive: false))
         {
-            if (!obj.ActiveInHierarchy) continue;
             var p = obj.Transform.Position;
             var r = obj.Transform.Rotation;
             foreach (var f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W])

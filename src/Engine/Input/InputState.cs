@@ -13,8 +13,8 @@ public sealed class InputState
     private const float AxisSensitivity = 3f;
     private const float MouseAxisScale = 0.1f;
 
-    private readonly HashSet<Key> _held = new();
-    private readonly HashSet<Key> _previous = new();
+    private HashSet<Key> _held = new();
+    private HashSet<Key> _previous = new();
     private readonly List<Touch> _touches = new();
     private bool _pointerWasHeld;
     private bool _pointerWasInitialised;
@@ -90,10 +90,10 @@ public sealed class InputState
     /// <summary>Takes the host's sample as this frame's state; <paramref name="unscaledDelta"/> eases the axes.</summary>
     public void BeginFrame(InputSample sample, float unscaledDelta)
     {
-        _previous.Clear();
-        _previous.UnionWith(_held);
+        // Last frame's held set becomes the previous one; swapping saves copying it every frame.
+        (_previous, _held) = (_held, _previous);
         _held.Clear();
-        _held.UnionWith(sample.KeysHeld);
+        foreach (var key in sample.KeysHeld) _held.Add(key);
 
         PointerDelta = _pointerWasInitialised ? sample.PointerPosition - PointerPosition : Vector2.Zero;
         _pointerWasInitialised = true;

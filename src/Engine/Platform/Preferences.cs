@@ -11,6 +11,9 @@ public sealed class Preferences
 {
     public const string FileName = "preferences.json";
 
+    // One instance: options keep their type metadata, and every change saves.
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly EngineLog _log;
@@ -58,8 +61,7 @@ public sealed class Preferences
             var temporary = _path + ".tmp";
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(_values, StringComparer.Ordinal),
-                    new JsonSerializerOptions { WriteIndented = true });
+                JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(_values, StringComparer.Ordinal), Indented);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, _path, overwrite: true);

@@ -260,15 +260,8 @@ internal sealed class SceneFileBuilder
             var root = _fileRoots[0];
             return path.Length == 0 ? root : root.Transform.Find(path)?.SceneObject;
         }
-        var slash = path.IndexOf('/');
-        var rootName = slash < 0 ? path : path[..slash];
-        foreach (var root in _fileRoots)
-        {
-            if (root.Name != rootName) continue;
-            if (slash < 0) return root;
-            if (root.Transform.Find(path[(slash + 1)..]) is { } found) return found.SceneObject;
-        }
-        return null;
+        // A scene file is built into a fresh scene, so its roots are the scene's roots.
+        return _scene.Find(path);
     }
 
     private int ReadLayer(JsonElement value)
