@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CargoDrift.Engine.Platform;
 
 namespace CargoDrift.Engine.Desktop;
 
@@ -24,14 +25,11 @@ public sealed record WindowSettings(int Width, int Height)
         }
     }
 
-    /// <summary>Writes the size (through a temporary file, so a crash never leaves half a file).</summary>
+    /// <summary>Writes the size, atomically, so a crash never leaves half a file.</summary>
     public void Save(string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
-        var path = Path.Combine(dataFolder, FileName);
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(this));
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.Write(Path.Combine(dataFolder, FileName), stream => JsonSerializer.Serialize(stream, this));
     }
 
     /// <summary>Portrait 9:16 at 80 % of the monitor's height.</summary>

@@ -58,13 +58,8 @@ public sealed class Preferences
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var temporary = _path + ".tmp";
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, new SortedDictionary<string, int>(_values, StringComparer.Ordinal), Indented);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, _path, overwrite: true);
+            var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
+            AtomicFile.Write(_path, stream => JsonSerializer.Serialize(stream, sorted, Indented));
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {

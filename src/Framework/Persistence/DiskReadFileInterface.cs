@@ -1,3 +1,5 @@
+using CargoDrift.Engine.Platform;
+
 namespace CargoDrift.Framework.Persistence;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace CargoDrift.Framework.Persistence;
 public class DiskReadFileInterface : IFileInterface
 {
     /// <summary>Suffix of the temporary file a write goes through.</summary>
-    public const string TemporarySuffix = ".tmp";
+    public const string TemporarySuffix = AtomicFile.TemporarySuffix;
 
     /// <inheritdoc/>
     public byte[] ReadBytes(string filePath) => File.Exists(filePath) ? File.ReadAllBytes(filePath) : [];
@@ -16,16 +18,9 @@ public class DiskReadFileInterface : IFileInterface
     /// <inheritdoc/>
     public void WriteBytes(string filePath, byte[] bytes)
     {
-        var temporaryPath = filePath + TemporarySuffix;
-        using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        Replace(temporaryPath, filePath);
+        Replace(AtomicFile.WriteTemporary(filePath, stream => stream.Write(bytes)), filePath);
     }
 
     /// <summary>Moves the finished temporary file over the target in one rename.</summary>
-    protected virtual void Replace(string temporaryPath, string filePath) =>
-        File.Move(temporaryPath, filePath, overwrite: true);
+    protected virtual void Replace(string temporaryPath, string filePath) => AtomicFile.Replace(temporaryPath, filePath);
 }
