@@ -56,9 +56,17 @@ public sealed class Camera : Behaviour
     /// <summary>The enabled cameras of <paramref name="scene"/> in drawing order (depth, then scene order).</summary>
     public static List<Camera> InDrawingOrder(Scene scene)
     {
-        var cameras = scene.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).ToList();
-        // OrderBy is stable, so equal depths keep scene order.
-        return cameras.OrderBy(c => c.Depth).ToList();
+        var cameras = scene.FindAll<Camera>();
+        cameras.RemoveAll(static c => !c.IsActiveAndEnabled);
+        // Sorted in place every frame; insertion sort is stable, so equal depths keep scene order.
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var j = i;
+            for (; j > 0 && cameras[j - 1].Depth.CompareTo(camera.Depth) > 0; j--) cameras[j] = cameras[j - 1];
+            cameras[j] = camera;
+        }
+        return cameras;
     }
 
     /// <summary>Whether objects on <paramref name="layer"/> are drawn by this camera.</summary>
