@@ -12,8 +12,10 @@ namespace CargoDrift.Engine.Animation;
 /// </summary>
 public sealed class FullBodyIK : Behaviour
 {
-    private readonly Dictionary<IkEffector, Quaternion[]> _before = new();
-    private readonly Dictionary<IkEffector, Quaternion[]> _after = new();
+    // Reused every frame, so a solve allocates nothing once each effector has been solved.
+    private readonly Dictionary<IkEffector, SolvedPose> _solved = new();
+    private readonly Transform[] _limb = new Transform[3];
+    private readonly Transform[] _single = new Transform[1];
     private int _solvedFrame = -1;
 
     /// <summary>How far (0 to 1) the limb ends are pulled onto their targets.</summary>
@@ -38,27 +40,45 @@ public sealed class FullBodyIK : Behaviour
         {
             if (effector is null || !Component.Alive(effector.Bone)) continue;
             var chain = Chain(effector.Bone!);
-            RestoreAnimatedPose(effector, chain);
+            if (_solved.TryGetValue(effector, out var pose)) RestoreAnimatedPose(pose, chain);
             if (weight <= 0f || !Component.Alive(effector.Target)) continue;
-            _before[effector] = LocalRotations(chain);
+            if (pose is null) _solved[effector] = pose = new SolvedPose();
+            pose.Animated = Capture(chain, pose.Animated);
             Reach(chain, effector.Target!, weight, effector.MatchRotation);
-            _after[effector] = LocalRotations(chain);
+            pose.Bent = Capture(chain, pose.Bent);
+            pose.Pending = true;
         }
     }
 
-    private void RestoreAnimatedPose(IkEffector effector, Transform[] chain)
+    private static void RestoreAnimatedPose(SolvedPose pose, Transform[] chain)
     {
-        if (!_after.Remove(effector, out var solved) || !_before.Remove(effector, out var animated)) return;
-        if (solved.Length != chain.Length) return;
+        if (!pose.Pending) return;
+        pose.Pending = false;
+        if (pose.Bent.Length != chain.Length) return;
         // Bone by bone: one that was posed again since the last solve keeps its fresh pose.
         for (var i = 0; i < chain.Length; i++)
-            if (chain[i].LocalRotation == solved[i]) chain[i].LocalRotation = animated[i];
+            if (chain[i].LocalRotation == pose.Bent[i]) chain[i].LocalRotation = pose.Animated[i];
     }
 
-    private static Transform[] Chain(Transform end) =>
-        end.Parent?.Parent is { } root ? new[] { root, end.Parent, end } : new[] { end };
+    private Transform[] Chain(Transform end)
+    {
+        if (end.Parent?.Parent is not { } root)
+        {
+            _single[0] = end;
+            return _single;
+        }
+        _limb[0] = root;
+        _limb[1] = end.Parent;
+        _limb[2] = end;
+        return _limb;
+    }
 
-    private static Quaternion[] LocalRotations(Transform[] chain) => chain.Select(t => t.LocalRotation).ToArray();
+    private static Quaternion[] Capture(Transform[] chain, Quaternion[] into)
+    {
+        if (into.Length != chain.Length) into = new Quaternion[chain.Length];
+        for (var i = 0; i < chain.Length; i++) into[i] = chain[i].LocalRotation;
+        return into;
+    }
 
     private static void Reach(Transform[] chain, Transform target, float weight, bool matchRotation)
     {
@@ -111,5 +131,13 @@ public sealed class FullBodyIK : Behaviour
         if (n.LengthSquared() > 1e-12f) return Vector3.Normalize(n);
         n = Vector3.Cross(u, MathF.Abs(u.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
         return n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitX;
+    }
+
+    /// <summary>An effector's chain as animated and as bent by the last solve; pending until put back.</summary>
+    private sealed class SolvedPose
+    {
+        public Quaternion[] Animated = [];
+        public Quaternion[] Bent = [];
+        public bool Pending;
     }
 }

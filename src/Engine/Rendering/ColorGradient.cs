@@ -15,7 +15,7 @@ public sealed class ColorGradient
     /// <summary>From <paramref name="from"/> at 0 to <paramref name="to"/> at 1.</summary>
     public static ColorGradient Between(Color from, Color to) => new(new ColorKey(0f, from), new ColorKey(1f, to));
 
-    /// <summary>The keys; evaluation sorts a copy, so any order works.</summary>
+    /// <summary>The keys, in any order.</summary>
     public List<ColorKey> Keys { get; set; } = new();
 
     /// <summary>The colour at <paramref name="time"/>, clamped to the first and last keys; white without keys.</summary>

@@ -19,6 +19,8 @@ public sealed class ParticleSystem : Behaviour
     private float _emitDebt;
     private int _nextBurst;
     private Random? _random;
+    // Reused every frame: the bursts in time order, without a new list per frame.
+    private readonly List<ParticleBurst> _sortedBursts = new();
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 5f;
@@ -154,6 +156,7 @@ public sealed class ParticleSystem : Behaviour
     {
         var cycle = Math.Max(Duration, 1e-3f);
         var remaining = dt;
+        var bursts = SortedBursts();
         while (remaining > 0f && _playing)
         {
             var step = Math.Min(remaining, cycle - _cycleTime);
@@ -162,7 +165,6 @@ public sealed class ParticleSystem : Behaviour
             var whole = (int)_emitDebt;
             _emitDebt -= whole;
             Emit(whole);
-            var bursts = Bursts.OrderBy(b => b.Time).ToList();
             while (_nextBurst < bursts.Count && bursts[_nextBurst].Time <= end)
             {
                 Emit(bursts[_nextBurst].Count);
@@ -181,6 +183,15 @@ public sealed class ParticleSystem : Behaviour
                 _nextBurst = 0;
             }
         }
+    }
+
+    private List<ParticleBurst> SortedBursts()
+    {
+        _sortedBursts.Clear();
+        _sortedBursts.AddRange(Bursts);
+        // Bursts of equal time emit the same particles in either order, so an unstable sort does.
+        _sortedBursts.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+        return _sortedBursts;
     }
 
     private void Spawn()

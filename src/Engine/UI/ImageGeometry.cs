@@ -37,11 +37,12 @@ public static class ImageGeometry
         var fitY = border.Y + border.W > rect.Height && border.Y + border.W > 0f ? rect.Height / (border.Y + border.W) : 1f;
         float left = border.X * fitX, right = border.Z * fitX, bottom = border.Y * fitY, top = border.W * fitY;
 
-        var xs = new[] { rect.XMin, rect.XMin + left, rect.XMax - right, rect.XMax };
-        var ys = new[] { rect.YMin, rect.YMin + bottom, rect.YMax - top, rect.YMax };
+        // On the stack: sliced images are cut every frame they are drawn.
+        ReadOnlySpan<float> xs = stackalloc[] { rect.XMin, rect.XMin + left, rect.XMax - right, rect.XMax };
+        ReadOnlySpan<float> ys = stackalloc[] { rect.YMin, rect.YMin + bottom, rect.YMax - top, rect.YMax };
         var region = sprite.Region;
-        var us = new[] { 0f, sprite.Border.X / region.Width, 1f - sprite.Border.Z / region.Width, 1f };
-        var vs = new[] { 0f, sprite.Border.Y / region.Height, 1f - sprite.Border.W / region.Height, 1f };
+        ReadOnlySpan<float> us = stackalloc[] { 0f, sprite.Border.X / region.Width, 1f - sprite.Border.Z / region.Width, 1f };
+        ReadOnlySpan<float> vs = stackalloc[] { 0f, sprite.Border.Y / region.Height, 1f - sprite.Border.W / region.Height, 1f };
 
         var patches = new List<Patch>(9);
         for (var row = 0; row < 3; row++)

@@ -57,20 +57,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var canvas = RootCanvasHere();
-            if (canvas is not null)
-            {
-                if (!canvas.IsScreenSpace) return Transform.LocalToWorld;
-                var screen = canvas.ScreenSize;
-                return Matrix4x4.CreateScale(canvas.ScaleFactor) * Matrix4x4.CreateTranslation(Pivot.X * screen.X, Pivot.Y * screen.Y, 0f);
-            }
-            var parent = ParentRect;
-            if (parent is null) return Transform.LocalToWorld;
-            var pivot = LocalPivotPosition;
-            var t = Transform;
-            var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
-                        * Matrix4x4.CreateTranslation(pivot.X, pivot.Y, t.LocalPosition.Z);
-            return local * parent.LocalToWorld;
+            Resolve(withMatrix: true, out _, out var localToWorld);
+            return localToWorld;
         }
     }
 
@@ -79,8 +67,8 @@ public sealed class RectTransform : Component
     {
         ArgumentNullException.ThrowIfNull(corners);
         if (corners.Length < 4) throw new ArgumentException("Four corners are needed.", nameof(corners));
-        var rect = Rect;
-        var m = LocalToWorld;
+        var size = Resolve(withMatrix: true, out _, out var m);
+        var rect = new Rect(-Pivot * size, size);
         corners[0] = Vector3.Transform(new Vector3(rect.XMin, rect.YMin, 0f), m);
         corners[1] = Vector3.Transform(new Vector3(rect.XMin, rect.YMax, 0f), m);
         corners[2] = Vector3.Transform(new Vector3(rect.XMax, rect.YMax, 0f), m);
@@ -98,19 +86,49 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Size of the element and the position of its pivot in the parent's rectangle space.</summary>
-    private Vector2 Layout(out Vector2 pivotPosition)
+    private Vector2 Layout(out Vector2 pivotPosition) => Resolve(withMatrix: false, out pivotPosition, out _);
+
+    /// <summary>
+    /// Size, pivot position and (when asked) the matrix to world space in one walk up the parents:
+    /// each parent is resolved once, not again for its rectangle and again for its matrix.
+    /// </summary>
+    private Vector2 Resolve(bool withMatrix, out Vector2 pivotPosition, out Matrix4x4 localToWorld)
     {
+        localToWorld = default;
         var canvas = RootCanvasHere();
         if (canvas is not null)
         {
             pivotPosition = Vector2.Zero;
-            return canvas.IsScreenSpace ? canvas.ScreenSize / canvas.ScaleFactor : SizeDelta;
+            if (!canvas.IsScreenSpace)
+            {
+                if (withMatrix) localToWorld = Transform.LocalToWorld;
+                return SizeDelta;
+            }
+            var screen = canvas.ScreenSize;
+            var scale = canvas.ScaleFactor;
+            if (withMatrix) localToWorld = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(Pivot.X * screen.X, Pivot.Y * screen.Y, 0f);
+            return screen / scale;
         }
-        var parentRect = ParentRect?.Rect ?? default;
+        var parent = ParentRect;
+        var parentRect = default(Rect);
+        var parentToWorld = default(Matrix4x4);
+        if (parent is not null)
+        {
+            var parentSize = parent.Resolve(withMatrix, out _, out parentToWorld);
+            parentRect = new Rect(-parent.Pivot * parentSize, parentSize);
+        }
         var anchorMin = parentRect.PointAt(AnchorMin);
         var anchorMax = parentRect.PointAt(AnchorMax);
         var span = anchorMax - anchorMin;
         pivotPosition = anchorMin + span * Pivot + AnchoredPosition;
+        if (withMatrix)
+        {
+            var t = Transform;
+            localToWorld = parent is null
+                ? t.LocalToWorld
+                : Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
+                  * Matrix4x4.CreateTranslation(pivotPosition.X, pivotPosition.Y, t.LocalPosition.Z) * parentToWorld;
+        }
         return span + SizeDelta;
     }
 

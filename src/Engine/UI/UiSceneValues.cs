@@ -64,8 +64,8 @@ internal static class UiSceneValues
         if (UiSprites.Get(source) is { } builtIn) return builtIn;
         if (!source.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw context.Error($"'{source}' is neither a built-in sprite (white, rounded-rectangle, circle, ring, gear, hand) nor a .png file");
-        var path = Path.GetFullPath(Path.Combine(context.ContentFolder, source));
-        if (!File.Exists(path)) throw context.Error($"sprite file '{source}' does not exist");
+        // The shared resolver also keeps sprite files inside the content folder.
+        var path = ContentPath.Resolve(source, ".png", context);
         var texture = Files.GetOrAdd(path, static p =>
         {
             var loaded = Texture2D.LoadPng(p);

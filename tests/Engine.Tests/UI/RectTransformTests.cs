@@ -107,6 +107,27 @@ public sealed class RectTransformTests
     }
 
     [Fact]
+    public void A_nested_element_is_placed_through_every_parent_and_its_scale()
+    {
+        using var test = new TestEngine();
+        RectTransform icon = null!;
+        test.LoadScene(scene =>
+        {
+            var canvas = UiScene.AddCanvas(scene);
+            var panel = UiScene.AddRect(canvas, "Panel", new Vector2(100, 0), new Vector2(400, 200));
+            panel.Transform.LocalScale = new Vector3(2, 2, 1);
+            icon = UiScene.AddRect(panel, "Icon", new Vector2(10, 20), new Vector2(50, 50));
+            icon.AnchorMin = icon.AnchorMax = icon.Pivot = Vector2.Zero;
+        });
+
+        // The panel's pivot is pixel (640, 960); the icon's corner is (-190, -80) from it, doubled.
+        var corners = new Vector3[4];
+        icon.GetWorldCorners(corners);
+        AssertNear(new Vector2(260, 800), new Vector2(corners[0].X, corners[0].Y));
+        AssertNear(new Vector2(360, 900), new Vector2(corners[2].X, corners[2].Y));
+    }
+
+    [Fact]
     public void A_camera_converts_a_world_space_canvas_through_its_ray()
     {
         using var test = new TestEngine();

@@ -98,6 +98,22 @@ public sealed class UiSceneFileTests
         Assert.Contains("'cog' is neither a built-in sprite", error.Message);
         Assert.Contains("Icon", error.Message);
     }
+
+    [Theory]
+    [InlineData("sprites/none.png", "there is no file content/sprites/none.png")]
+    [InlineData("../secret.png", "outside the content folder")]
+    public void Sprite_files_that_are_missing_or_outside_the_content_folder_are_errors(string file, string reason)
+    {
+        using var content = new TempContent().Scene("s", $$"""
+            { "objects": [ { "name": "Icon", "components": [ { "type": "Image", "Sprite": "{{file}}" } ] } ] }
+            """);
+        File.WriteAllBytes(Path.Combine(content.Folder, "..", "secret.png"), Array.Empty<byte>());
+        using var test = new TestEngine(contentFolder: content.Folder);
+
+        var error = Assert.Throws<SceneFileException>(() => test.Engine.Scenes.LoadSceneNow("s"));
+        Assert.Contains(reason, error.Message);
+        Assert.Contains("Icon", error.Message);
+    }
 }
 
 /// <summary>Counts the clicks of a button bound to it in a scene file.</summary>
