@@ -5,7 +5,7 @@ public static class ExitCodes
 {
     public const int Ok = 0;
 
-    /// <summary>A scene or template file failed to load, or validation found errors.</summary>
+    /// <summary>A scene or template file failed to load, validation found errors, or the window could not open.</summary>
     public const int LoadErrors = 1;
 
     /// <summary>The command line was wrong (unknown option, bad value, unknown scene).</summary>

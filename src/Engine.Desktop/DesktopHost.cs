@@ -63,6 +63,7 @@ public sealed class DesktopHost
     public void Open()
     {
         if (_open) return;
+        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var explicitSize = _options.WindowWidth is > 0 && _options.WindowHeight is > 0;

@@ -10,4 +10,14 @@ public sealed class DisplayFactAttribute : FactAttribute
             Skip = "No display: set DISPLAY (for example run Xvfb :99 and DISPLAY=:99) to open the real window.";
         }
     }
+
+    /// <summary>The test is about X displays, so it only runs on Linux.</summary>
+    public bool XOnly
+    {
+        get => Skip is not null && !OperatingSystem.IsLinux();
+        init
+        {
+            if (value && !OperatingSystem.IsLinux()) Skip = "About X displays: runs on Linux only.";
+        }
+    }
 }

@@ -128,6 +128,27 @@ public class WindowSmokeTests
         }
     }
 
+    [DisplayFact(XOnly = true)]
+    public void A_display_that_does_not_answer_fails_the_opening_with_a_clear_error()
+    {
+        var engine = new GameEngine(new EngineOptions { ContentFolder = TestEngine.RepositoryContent });
+        engine.Scenes.Register("empty", _ => { });
+        engine.Scenes.LoadSceneNow("empty");
+        var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 160, WindowHeight = 160, Audio = false });
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", ":9931");
+        try
+        {
+            // Checked before the window library is asked: it crashes the process on a display it cannot reach.
+            var failure = Assert.Throws<InvalidOperationException>(host.Open);
+            Assert.Contains("\":9931\" does not answer", failure.Message);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
+    }
+
     private sealed record Probe(Camera Camera, Vector3 BoxWorld, Vector3 ShadowWorld, Vector3 LitWorld, Vector3 TextWorld)
     {
         public Vector2 Box { get; set; }
