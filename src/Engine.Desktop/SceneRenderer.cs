@@ -328,6 +328,17 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     /// The sky gradient as a screen quad on the far plane: drawn after the opaque surfaces, the depth
     /// test leaves only the uncovered background to fill, and without blending.
     /// </summary>
+    // Rows of the screen-wide sky, few enough to cost nothing, enough that the bend of the gradient is smooth.
+    private const int SkyRows = 16;
+
+    // The sine of the height above the horizon at which the sky reaches its top colour (12 degrees):
+    // the follow cameras look down, so little more than that is ever in view.
+    private const float SkyTopSine = 0.2f;
+
+    /// <summary>
+    /// The sky by the height of each view ray above the horizon: the bottom colour at the horizon and
+    /// below (where fog of the same colour meets it), the top colour from 12 degrees up, whatever the pitch.
+    /// </summary>
     private static void DrawSky(Camera camera, Matrix4x4 view, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
@@ -336,14 +347,20 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
-        var top = camera.SkyTopColor.ToRaylib();
-        var bottom = camera.SkyBottomColor.ToRaylib();
+        Matrix4x4.Invert(view * projection, out var clipToWorld);
+        Matrix4x4.Invert(view, out var cameraToWorld);
+        var eye = cameraToWorld.Translation;
         Rlgl.SetTexture(0);
         Rlgl.Begin(Quads);
-        Vertex(new Vector3(-1f, 1f, 1f), top);
-        Vertex(new Vector3(-1f, -1f, 1f), bottom);
-        Vertex(new Vector3(1f, -1f, 1f), bottom);
-        Vertex(new Vector3(1f, 1f, 1f), top);
+        for (var row = 0; row < SkyRows; row++)
+        {
+            var bottom = -1f + 2f * row / SkyRows;
+            var top = -1f + 2f * (row + 1) / SkyRows;
+            SkyVertex(camera, clipToWorld, eye, -1f, top);
+            SkyVertex(camera, clipToWorld, eye, -1f, bottom);
+            SkyVertex(camera, clipToWorld, eye, 1f, bottom);
+            SkyVertex(camera, clipToWorld, eye, 1f, top);
+        }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -351,6 +368,14 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
+    private static void SkyVertex(Camera camera, Matrix4x4 clipToWorld, Vector3 eye, float x, float y)
+    {
+        var far = Vector4.Transform(new Vector4(x, y, 1f, 1f), clipToWorld);
+        var ray = Vector3.Normalize(new Vector3(far.X, far.Y, far.Z) / far.W - eye);
+        var height = Math.Clamp(ray.Y / SkyTopSine, 0f, 1f);
+        Vertex(new Vector3(x, y, 1f), Engine.Core.Color.Lerp(camera.SkyBottomColor, camera.SkyTopColor, height).ToRaylib());
     }
 
     // By the distance to the centre, so a wide ground, whose centre is far, comes after what stands on it.
