@@ -3,7 +3,10 @@ namespace CargoDrift.Engine.Rendering;
 /// <summary>What a camera clears before drawing.</summary>
 public enum CameraClearMode
 {
-    /// <summary>A vertical gradient from <see cref="Camera.SkyBottomColor"/> to <see cref="Camera.SkyTopColor"/>.</summary>
+    /// <summary>
+    /// A gradient by height above the horizon: <see cref="Camera.SkyBottomColor"/> at the horizon and below,
+    /// <see cref="Camera.SkyTopColor"/> higher up.
+    /// </summary>
     Sky,
     /// <summary>The flat <see cref="Camera.BackgroundColor"/>.</summary>
     SolidColor,
