@@ -4,9 +4,9 @@ using System.Diagnostics;
 namespace CargoDrift.Engine.Platform;
 
 /// <summary>
-/// Opens addresses with the desktop's own opener: xdg-open on Linux, open on macOS, the shell's file
-/// association on Windows. The address is handed over as one argument, never through a command shell
-/// and never pasted into a command line.
+/// Opens addresses and shipped pages with the desktop's own opener: xdg-open on Linux, open on macOS,
+/// the shell's file association on Windows. The address is handed over as one argument, never through
+/// a command shell and never pasted into a command line.
 /// </summary>
 public sealed class DesktopWebOpener : IWebOpener
 {
@@ -21,11 +21,20 @@ public sealed class DesktopWebOpener : IWebOpener
 
     public bool Open(string? address)
     {
-        if (!WebAddress.TryParse(address, out var uri))
-        {
-            _log.Warning(WebAddress.RefusalMessage(address));
-            return false;
-        }
+        if (WebAddress.TryParse(address, out var uri)) return Launch(uri);
+        _log.Warning(WebAddress.RefusalMessage(address));
+        return false;
+    }
+
+    public bool OpenShippedPage(string path)
+    {
+        if (WebAddress.TryShippedPage(path, out var uri)) return Launch(uri);
+        _log.Warning(WebAddress.MissingPageMessage(path));
+        return false;
+    }
+
+    private bool Launch(Uri uri)
+    {
         try
         {
             using var process = Process.Start(CreateStartInfo(uri, _os));

@@ -1,6 +1,6 @@
 namespace CargoDrift.Engine.Platform;
 
-/// <summary>A web opener for tests: applies the same address rule and records instead of opening.</summary>
+/// <summary>A web opener for tests: applies the same rules and records instead of opening.</summary>
 public sealed class RecordingWebOpener : IWebOpener
 {
     private readonly EngineLog? _log;
@@ -12,7 +12,7 @@ public sealed class RecordingWebOpener : IWebOpener
     /// <summary>Addresses that would have been opened, in order.</summary>
     public IReadOnlyList<Uri> Opened => _opened;
 
-    /// <summary>Addresses refused by the rule, in order.</summary>
+    /// <summary>Addresses refused by the rule, and shipped pages that were missing, in order.</summary>
     public IReadOnlyList<string?> Refused => _refused;
 
     public bool Open(string? address)
@@ -21,6 +21,18 @@ public sealed class RecordingWebOpener : IWebOpener
         {
             _refused.Add(address);
             _log?.Warning(WebAddress.RefusalMessage(address));
+            return false;
+        }
+        _opened.Add(uri);
+        return true;
+    }
+
+    public bool OpenShippedPage(string path)
+    {
+        if (!WebAddress.TryShippedPage(path, out var uri))
+        {
+            _refused.Add(path);
+            _log?.Warning(WebAddress.MissingPageMessage(path));
             return false;
         }
         _opened.Add(uri);

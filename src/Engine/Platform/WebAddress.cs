@@ -15,6 +15,18 @@ public static class WebAddress
         return true;
     }
 
+    /// <summary>The file address of the shipped page at <paramref name="path"/>, or false when there is no such file.</summary>
+    public static bool TryShippedPage(string path, out Uri uri)
+    {
+        uri = null!;
+        if (!File.Exists(path)) return false;
+        uri = new Uri(Path.GetFullPath(path));
+        return true;
+    }
+
+    /// <summary>The warning logged for a shipped page that is missing.</summary>
+    internal static string MissingPageMessage(string path) => $"Cannot open the page \"{path}\": there is no such file.";
+
     /// <summary>The warning logged for a refused address.</summary>
     internal static string RefusalMessage(string? address) =>
         $"Refused to open \"{address}\": only absolute http or https addresses are opened.";

@@ -19,6 +19,9 @@ public sealed class SettingsHandler : InjectedMono
 
     private const int HapticOnValue = 0;
 
+    /// <summary>The privacy policy shipped in the content folder, opened when the build configures no address.</summary>
+    public const string ShippedPolicyFileName = "privacy.html";
+
     [Configured] private string _url = "";
 
     [Configured] private SceneObject _view = null!;
@@ -100,11 +103,17 @@ public sealed class SettingsHandler : InjectedMono
 
     /// <summary>
     /// Opens the privacy policy in the browser: the scene's address, or the build's one from the
-    /// content settings when the scene sets none. Only http and https addresses are opened.
+    /// content settings when the scene sets none. Only http and https addresses are opened. A build
+    /// configured with no address at all opens the policy shipped in the content folder.
     /// </summary>
     public void OpenPrivacyPolicy()
     {
         var address = string.IsNullOrEmpty(_url) ? SdkSettings.Load(Engine.ContentFolder).PrivacyPolicyUrl : _url;
+        if (string.IsNullOrEmpty(address) && Engine.ContentFolder is { } content)
+        {
+            Engine.WebOpener.OpenShippedPage(Path.Combine(content, ShippedPolicyFileName));
+            return;
+        }
         Engine.WebOpener.Open(address);
     }
 

@@ -89,6 +89,29 @@ public sealed class PlatformServicesTests
     }
 
     [Fact]
+    public void AShippedPageOpensAsItsFileAddressAndAMissingOneIsRefusedWithAWarning()
+    {
+        using var test = new TestEngine();
+        var folder = Directory.CreateTempSubdirectory("cargo-drift-page-").FullName;
+        try
+        {
+            var page = Path.Combine(folder, "privacy.html");
+            Assert.False(new DesktopWebOpener(test.Engine.Log).OpenShippedPage(page));
+            Assert.Single(test.Log.OfLevel(LogLevel.Warning));
+
+            File.WriteAllText(page, "<html></html>");
+            Assert.True(WebAddress.TryShippedPage(page, out var uri));
+            var info = DesktopWebOpener.CreateStartInfo(uri, DesktopOs.Linux);
+            Assert.Equal(new[] { new Uri(page).AbsoluteUri }, info.ArgumentList);
+            Assert.StartsWith("file:///", info.ArgumentList[0]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void DesktopHapticsRecordEachPulse()
     {
         using var test = new TestEngine();

@@ -194,6 +194,19 @@ public sealed class SettingsHandlerTests : IDisposable
         Assert.Equal([new Uri("https://cargo-drift.test/policy")], _web.Opened);
     }
 
+    [Fact]
+    public void A_build_with_no_address_at_all_opens_the_policy_shipped_in_its_content()
+    {
+        var page = Path.Combine(_content, SettingsHandler.ShippedPolicyFileName);
+        File.WriteAllText(page, "<html></html>");
+        File.WriteAllText(Path.Combine(_content, SdkSettings.FileName), "{ \"privacyPolicyUrl\": \"\" }");
+        Load();
+
+        _settings.OpenPrivacyPolicy();
+
+        Assert.Equal([new Uri(page)], _web.Opened);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
