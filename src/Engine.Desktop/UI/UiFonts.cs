@@ -66,7 +66,11 @@ internal sealed class UiFonts : IDisposable
 
     private Font Load(int pixelSize)
     {
+        // At small sizes the accented capitals stand taller than the size asked for; the library warns
+        // once per glyph for that, which is harmless, so only errors are let through while loading.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var font = Raylib.LoadFontEx(_path!, pixelSize, Codepoints, Codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
