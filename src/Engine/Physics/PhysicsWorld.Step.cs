@@ -16,8 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> _exits = new();
     private readonly List<ColliderPair> _dispatching = new();
     private readonly List<Behaviour> _receivers = new();
-    private readonly List<JBoundingBox> _bodyShapeBoxes = new();
-    private JBoundingBox _bodyShapesBounds;
+    private readonly HashSet<Collider> _staticTriggersNearBodies = new();
     private bool _hasTriggers;
     private bool _ownFriction;
 
@@ -250,7 +249,9 @@ public sealed partial class PhysicsWorld
     private static void PlaceAtTransform(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
     {
         var rotation = rb.Transform.Rotation;
-        body.Orientation = rotation.ToJitter();
+        // Each pose setter moves the body in the broad phase; the orientation goes in raw so the
+        // position's move, which reads it, is the only one.
+        body.Data.Orientation = rotation.ToJitter();
         body.Position = (rb.Transform.Position + Vector3.Transform(rb.AppliedCenterOfMass, rotation)).ToJitter();
         body.SetActivationState(true);
     }
@@ -284,14 +285,14 @@ public sealed partial class PhysicsWorld
         if (_hasTriggers)
         {
             var tree = _world!.DynamicTree;
-            CollectBodyShapeBoxes(tree);
+            CollectStaticTriggersNearBodies(tree);
             foreach (var trigger in _colliders)
             {
                 if (!trigger.IsTrigger || trigger.Shape is not { RigidBody: { } hostA } shapeA) continue;
                 var box = shapeA.WorldBoundingBox;
                 // A static trigger only pairs with colliders of bodies; when no body's tree box comes
                 // near it, its query could only return shapes the loop below turns away.
-                if (trigger.Owner is null && !NearBodyShape(box)) continue;
+                if (trigger.Owner is null && !_staticTriggersNearBodies.Contains(trigger)) continue;
                 _candidates.Clear();
                 tree.Query(_candidates, box);
                 foreach (var proxy in _candidates)
@@ -324,13 +325,16 @@ public sealed partial class PhysicsWorld
             if (!_pairs.Contains(pair)) _exits.Add(pair);
     }
 
-    /// <summary>The tree boxes of the shapes of every body's colliders, as the tree's queries test them, and their union.</summary>
-    private void CollectBodyShapeBoxes(DynamicTree tree)
+    /// <summary>
+    /// The static triggers whose tree boxes touch the tree box of a body's collider, grown by a small
+    /// margin: a superset of those whose own query would find a body's collider. Asked from the few
+    /// bodies' side, as the static triggers of a level are many.
+    /// </summary>
+    private void CollectStaticTriggersNearBodies(DynamicTree tree)
     {
-        _bodyShapeBoxes.Clear();
+        _staticTriggersNearBodies.Clear();
         var nodes = tree.Nodes;
-        var min = new JVector(float.MaxValue);
-        var max = new JVector(float.MinValue);
+        var margin = new JVector(NearMargin);
         foreach (var rb in _active)
         {
             foreach (var collider in rb.Colliders)
@@ -339,33 +343,16 @@ public sealed partial class PhysicsWorld
                 var at = ((IDynamicTreeProxy)shape).NodePtr;
                 if (at < 0 || at >= nodes.Length) continue;
                 var box = nodes[at].ExpandedBox.AsJBoundingBox();
-                _bodyShapeBoxes.Add(box);
-                min = JVector.Min(min, box.Min);
-                max = JVector.Max(max, box.Max);
+                _candidates.Clear();
+                tree.Query(_candidates, new JBoundingBox(box.Min - margin, box.Max + margin));
+                foreach (var proxy in _candidates)
+                {
+                    if (proxy is RigidBodyShape near && _owners.TryGetValue(near.ShapeId, out var found) && found is { IsTrigger: true, Owner: null })
+                        _staticTriggersNearBodies.Add(found);
+                }
             }
         }
-        _bodyShapesBounds = new JBoundingBox(min, max);
     }
-
-    /// <summary>
-    /// Whether <paramref name="box"/>, grown by a small margin, touches one of the collected body
-    /// shape boxes. The margin keeps this a superset of the tree's own overlap test.
-    /// </summary>
-    private bool NearBodyShape(JBoundingBox box)
-    {
-        if (_bodyShapeBoxes.Count == 0) return false;
-        var margin = new JVector(NearMargin);
-        var grown = new JBoundingBox(box.Min - margin, box.Max + margin);
-        if (!Touches(grown, _bodyShapesBounds)) return false;
-        foreach (var shapeBox in _bodyShapeBoxes)
-            if (Touches(grown, shapeBox)) return true;
-        return false;
-    }
-
-    private static bool Touches(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
-        a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
-        a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     /// <summary>A collider that leaves the world ends its overlaps without exit calls: its object is gone or switched off.</summary>
     private void DropPairsOf(Collider collider)
