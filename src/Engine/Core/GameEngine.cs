@@ -121,17 +121,23 @@ public sealed partial class GameEngine
         Log.Flush();
     }
 
-    /// <summary>As many fixed steps as the frame's game time covers: fixed updates, then the physics step, then trigger hooks.</summary>
+    /// <summary>
+    /// As many fixed steps as the frame's game time covers: fixed updates, then the physics step, then
+    /// trigger hooks. Interpolated bodies are back at their simulated poses for the steps and shown
+    /// between them for the rest of the frame.
+    /// </summary>
     private void RunFixedSteps(Scene? scene)
     {
         _fixedAccumulator += Time.DeltaTime;
         var step = Time.FixedDeltaTime;
         if (step <= 0f) return;
+        // The small allowance keeps 0.02 s frames from losing a step to rounding.
+        const double allowance = 1e-7;
+        if (_fixedAccumulator >= step - allowance) scene?.Physics.ReturnToStepPoses();
         Time.EnterFixedStep();
         try
         {
-            // The small allowance keeps 0.02 s frames from losing a step to rounding.
-            while (_fixedAccumulator >= step - 1e-7)
+            while (_fixedAccumulator >= step - allowance)
             {
                 _fixedAccumulator -= step;
                 if (scene is null) continue;
@@ -144,5 +150,6 @@ public sealed partial class GameEngine
         {
             Time.LeaveFixedStep();
         }
+        scene?.Physics.ShowInterpolated((float)(_fixedAccumulator / step));
     }
 }

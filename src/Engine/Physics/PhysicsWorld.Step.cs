@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld
                 rb.SyncedVersion = rb.Transform.Version;
             }
             if (rb.IsKinematic) BeginKinematicMove(rb, body, dt);
+            RecordStepStart(rb);
             foreach (var collider in rb.Colliders)
             {
                 _hasTriggers |= collider.IsTrigger;
@@ -226,7 +227,10 @@ public sealed partial class PhysicsWorld
             rb.SyncedVersion = rb.Transform.Version;
         }
         foreach (var rb in _active)
+        {
+            RecordStepEnd(rb);
             foreach (var collider in rb.Colliders) collider.SyncedVersion = collider.Transform.Version;
+        }
     }
 
     private static void WritePose(Rigidbody rb, Jitter2.Dynamics.RigidBody body)

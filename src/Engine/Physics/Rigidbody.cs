@@ -33,6 +33,16 @@ public sealed class Rigidbody : Component
     internal Vector3 CarriedVelocity;
     internal Vector3 CarriedAngularVelocity;
     internal bool Registered;
+    internal Vector3 PreviousPosition;
+    internal Quaternion PreviousRotation;
+    internal Vector3 StepPosition;
+    internal Quaternion StepRotation;
+    internal bool HasStepPose;
+    internal bool ShowsInterpolated;
+    internal Vector3 ShownPosition;
+    internal Quaternion ShownRotation;
+    internal int ShownVersion;
+    internal bool EditPending;
     private Vector3 _restingVelocity;
     private Vector3 _restingAngularVelocity;
 
@@ -55,6 +65,15 @@ public sealed class Rigidbody : Component
     /// on that body in the last step (and that body's turn rate), otherwise at rest.
     /// </summary>
     public bool IsKinematic { get; set; }
+
+    /// <summary>
+    /// Physics steps come at their own rate, so a fast body seen once a frame moves in uneven jumps.
+    /// When set, a dynamic body's object is shown during the frame (drawn, and read by frame code) at
+    /// its pose between the last two steps, as far as the frame's time has gone into the next step:
+    /// it glides at any frame rate and trails the simulation by up to one step. Fixed-step code and
+    /// the physics step itself see the simulated pose; a pose set by frame code is carried over to it.
+    /// </summary>
+    public bool Interpolate { get; set; }
 
     /// <summary>World axes the body may not move along or turn about.</summary>
     public RigidbodyConstraints Constraints { get; set; }
