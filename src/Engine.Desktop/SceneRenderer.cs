@@ -324,10 +324,6 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
     private static void End3D() => Raylib.EndMode3D();
 
-    /// <summary>
-    /// The sky gradient as a screen quad on the far plane: drawn after the opaque surfaces, the depth
-    /// test leaves only the uncovered background to fill, and without blending.
-    /// </summary>
     // Rows of the screen-wide sky, few enough to cost nothing, enough that the bend of the gradient is smooth.
     private const int SkyRows = 16;
 
@@ -337,7 +333,10 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
 
     /// <summary>
     /// The sky by the height of each view ray above the horizon: the bottom colour at the horizon and
-    /// below (where fog of the same colour meets it), the top colour from 12 degrees up, whatever the pitch.
+    /// below (where fog of the same colour meets it), the top colour from 12 degrees up, whatever the
+    /// pitch. Drawn in rows on the far plane after the opaque surfaces, so the depth test leaves only
+    /// the uncovered background to fill, without blending; rows wholly below the horizon are left out,
+    /// as the sky clear already gave them the bottom colour.
     /// </summary>
     private static void DrawSky(Camera camera, Matrix4x4 view, Matrix4x4 projection)
     {
@@ -352,14 +351,22 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         var eye = cameraToWorld.Translation;
         Rlgl.SetTexture(0);
         Rlgl.Begin(Quads);
+        var left = SkyHeight(clipToWorld, eye, -1f, -1f);
+        var right = SkyHeight(clipToWorld, eye, 1f, -1f);
         for (var row = 0; row < SkyRows; row++)
         {
             var bottom = -1f + 2f * row / SkyRows;
             var top = -1f + 2f * (row + 1) / SkyRows;
-            SkyVertex(camera, clipToWorld, eye, -1f, top);
-            SkyVertex(camera, clipToWorld, eye, -1f, bottom);
-            SkyVertex(camera, clipToWorld, eye, 1f, bottom);
-            SkyVertex(camera, clipToWorld, eye, 1f, top);
+            var topLeft = SkyHeight(clipToWorld, eye, -1f, top);
+            var topRight = SkyHeight(clipToWorld, eye, 1f, top);
+            if (MathF.Max(MathF.Max(left, right), MathF.Max(topLeft, topRight)) > 0f)
+            {
+                SkyVertex(camera, -1f, top, topLeft);
+                SkyVertex(camera, -1f, bottom, left);
+                SkyVertex(camera, 1f, bottom, right);
+                SkyVertex(camera, 1f, top, topRight);
+            }
+            (left, right) = (topLeft, topRight);
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
@@ -370,13 +377,16 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }
 
-    private static void SkyVertex(Camera camera, Matrix4x4 clipToWorld, Vector3 eye, float x, float y)
+    /// <summary>Where the gradient stands for the view ray through a screen point: 0 at the horizon and below, 1 from the top colour's height up.</summary>
+    private static float SkyHeight(Matrix4x4 clipToWorld, Vector3 eye, float x, float y)
     {
         var far = Vector4.Transform(new Vector4(x, y, 1f, 1f), clipToWorld);
         var ray = Vector3.Normalize(new Vector3(far.X, far.Y, far.Z) / far.W - eye);
-        var height = Math.Clamp(ray.Y / SkyTopSine, 0f, 1f);
-        Vertex(new Vector3(x, y, 1f), Engine.Core.Color.Lerp(camera.SkyBottomColor, camera.SkyTopColor, height).ToRaylib());
+        return Math.Clamp(ray.Y / SkyTopSine, 0f, 1f);
     }
+
+    private static void SkyVertex(Camera camera, float x, float y, float height) =>
+        Vertex(new Vector3(x, y, 1f), Engine.Core.Color.Lerp(camera.SkyBottomColor, camera.SkyTopColor, height).ToRaylib());
 
     // By the distance to the centre, so a wide ground, whose centre is far, comes after what stands on it.
     private int FrontToBack(DrawItem a, DrawItem b) => a.Material.RenderQueue != b.Material.RenderQueue
