@@ -264,6 +264,9 @@ public sealed partial class PhysicsWorld
         rb.RotateTarget = null;
         rb.ForgetRestingVelocity();
         rb.Carried = false;
+        // Out of the world it stays where it was last shown, and rejoins from there.
+        rb.ShowsInterpolated = false;
+        rb.HasStepPose = false;
         _active.Remove(rb);
         _world?.Remove(body);
         _structureDirty = true;

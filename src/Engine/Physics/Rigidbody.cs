@@ -33,6 +33,7 @@ public sealed class Rigidbody : Component
     internal Vector3 CarriedVelocity;
     internal Vector3 CarriedAngularVelocity;
     internal bool Registered;
+    // Of an interpolated body: the poses before and after the last step, and the one shown since.
     internal Vector3 PreviousPosition;
     internal Quaternion PreviousRotation;
     internal Vector3 StepPosition;
