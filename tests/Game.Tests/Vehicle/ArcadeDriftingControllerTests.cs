@@ -61,7 +61,7 @@ public class ArcadeDriftingControllerTests
     [InlineData(50f, 1f, 0f, -42f)]
     // halfway to the right edge: input 0.5
     [InlineData(50f, 1f, 0.75f, 21f)]
-    // damage drove the yaw clamp below zero: the bounds cross and the upper one wins
+    // damage drove the yaw clamp below zero, so the bounds cross: below the lower bound gives it, else the upper
     [InlineData(-4f, 1f, 1f, -4f)]
     [InlineData(-4f, 1f, 0f, 4f)]
     public void Body_yaw_follows_the_pointer_within_both_clamps(float yawClamp, float multiplier, float pointerX, float expectedYaw)
