@@ -5,6 +5,8 @@ namespace CargoDrift.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private readonly HashSet<Rigidbody> _carriersOfDynamicBodies = new();
+
     /// <summary>
     /// Shows every interpolated body at its pose <paramref name="progress"/> of the way from the pose
     /// before the last step to the pose after it (0 … 1: how far the frame's time has gone into the
@@ -13,10 +15,11 @@ public sealed partial class PhysicsWorld
     internal void ShowInterpolated(float progress)
     {
         var t = Math.Clamp(progress, 0f, 1f);
+        FindCarriersOfDynamicBodies();
         foreach (var rb in _active)
         {
             ReturnToStepPose(rb);
-            if (!rb.Interpolate || rb.IsKinematic || !rb.HasStepPose) continue;
+            if (!rb.Interpolate || rb.IsKinematic || !rb.HasStepPose || _carriersOfDynamicBodies.Contains(rb)) continue;
             var transform = rb.Transform;
             transform.SetPositionAndRotation(
                 Vector3.Lerp(rb.PreviousPosition, rb.StepPosition, t),
@@ -25,6 +28,24 @@ public sealed partial class PhysicsWorld
             rb.ShownRotation = transform.Rotation;
             rb.ShownVersion = transform.Version;
             rb.ShowsInterpolated = true;
+        }
+    }
+
+    /// <summary>
+    /// Interpolated bodies with a dynamic body on an object below them (a wreck's released pieces):
+    /// shown between steps they would shift those along, away from where the simulation has them, so
+    /// they are shown at their simulated pose instead.
+    /// </summary>
+    private void FindCarriersOfDynamicBodies()
+    {
+        _carriersOfDynamicBodies.Clear();
+        foreach (var rb in _active)
+        {
+            if (rb.IsKinematic) continue;
+            for (var parent = rb.Transform.Parent; parent is not null; parent = parent.Parent)
+            {
+                if (parent.SceneObject.GetComponent<Rigidbody>() is { Interpolate: true } carrier) _carriersOfDynamicBodies.Add(carrier);
+            }
         }
     }
 

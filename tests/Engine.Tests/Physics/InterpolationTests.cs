@@ -75,6 +75,30 @@ public class InterpolationTests
         AssertNear(before.Z + Speed * 12f / 60f, body.Position.Z, 0.05f);
     }
 
+    [Fact]
+    public void A_dynamic_body_below_an_interpolated_one_is_not_shifted_by_it()
+    {
+        using var t = new TestEngine(frameTime: 1.0 / 60.0);
+        Rigidbody piece = null!;
+        t.LoadScene(scene =>
+        {
+            var carrier = Glider(scene, interpolate: true);
+            var obj = scene.CreateObject("Piece", carrier.Transform);
+            obj.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+            obj.AddComponent<BoxCollider>();
+            piece = obj.AddComponent<Rigidbody>();
+            piece.UseGravity = false;
+        });
+        t.Step(3);
+        var start = piece.Position;
+
+        for (var frame = 0; frame < 20; frame++)
+        {
+            t.Step();
+            AssertNear(start.Z, piece.Position.Z, 0.001f);
+        }
+    }
+
     // Gravity off and no contacts: only its velocity moves it.
     private static Rigidbody Glider(Scene scene, bool interpolate)
     {
