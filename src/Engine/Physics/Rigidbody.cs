@@ -73,6 +73,7 @@ public sealed class Rigidbody : Component
     /// its pose between the last two steps, as far as the frame's time has gone into the next step:
     /// it glides at any frame rate and trails the simulation by up to one step. Fixed-step code and
     /// the physics step itself see the simulated pose; a pose set by frame code is carried over to it.
+    /// A body with a dynamic body on an object below it is shown at its simulated pose, not to shift that one.
     /// </summary>
     public bool Interpolate { get; set; }
 
