@@ -1,4 +1,5 @@
 using CargoDrift.Engine.Platform;
+using CargoDrift.Engine.UI;
 using CargoDrift.Samples.Wiring;
 using CargoDrift.TestSupport;
 
@@ -18,6 +19,7 @@ public class WiringSceneTests
         Assert.Equal(3, listener.Received);
         Assert.Equal(new[] { "heartbeat 1", "heartbeat 2", "heartbeat 3" },
             t.Log.OfLevel(LogLevel.Information).Select(e => e.Message).Where(m => m.StartsWith("heartbeat")));
+        Assert.Equal("heartbeat 3", t.Scene.Find("Help/Beat")!.GetComponent<Text>()!.Value);
         Assert.Empty(t.Errors);
     }
 }

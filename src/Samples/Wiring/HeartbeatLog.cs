@@ -1,10 +1,17 @@
+using CargoDrift.Engine.SceneFiles;
+using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
 
 namespace CargoDrift.Samples.Wiring;
 
-/// <summary>Listens on the scene's bus and writes each <see cref="HeartbeatSignal"/> to the engine log.</summary>
+/// <summary>
+/// Listens on the scene's bus and writes each <see cref="HeartbeatSignal"/> to the engine log, and to
+/// the text shown in the window when one is set.
+/// </summary>
 public sealed class HeartbeatLog : InjectedMono
 {
+    [Configured] private Text? _shown = null;
+
     /// <summary>The beats received so far.</summary>
     public int Received { get; private set; }
 
@@ -13,6 +20,8 @@ public sealed class HeartbeatLog : InjectedMono
     private void OnHeartbeat(HeartbeatSignal signal)
     {
         Received = signal.Count;
-        Engine.Log.Info($"heartbeat {signal.Count}");
+        var line = $"heartbeat {signal.Count}";
+        Engine.Log.Info(line);
+        if (_shown is not null) _shown.Value = line;
     }
 }
