@@ -63,13 +63,15 @@ public sealed class DesktopHost
     public void Open()
     {
         if (_open) return;
-        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var explicitSize = _options.WindowWidth is > 0 && _options.WindowHeight is > 0;
         var remembered = explicitSize ? null : WindowSettings.Load(Engine.DataFolder);
         var size = explicitSize ? new WindowSettings(_options.WindowWidth!.Value, _options.WindowHeight!.Value) : remembered;
-        Raylib.InitWindow(size?.Width ?? 360, size?.Height ?? 640, _options.Title);
+        using (DisplayProbe.Connect())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(size?.Width ?? 360, size?.Height ?? 640, _options.Title);
+        }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         if (size is null)
         {
