@@ -33,7 +33,7 @@ public sealed class ResultLineTests
     {
         app.WithFile("scenes/level.json", level);
         var content = Path.Combine(app.Root, "content");
-        foreach (var folder in new[] { "templates", "sprites" })
+        foreach (var folder in new[] { "templates", "sprites", "sounds/game" })
         {
             Directory.CreateDirectory(Path.Combine(content, folder));
             foreach (var file in Directory.GetFiles(Path.Combine(TestEngine.RepositoryContent, folder)))

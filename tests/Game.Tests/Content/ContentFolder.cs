@@ -5,7 +5,7 @@ namespace CargoDrift.Game.Tests.Content;
 /// <summary>A temporary content folder holding the repository's shared content and scenes written by the test.</summary>
 public sealed class ContentFolder : IDisposable
 {
-    private static readonly string[] Shared = { "templates", "materials", "sprites", "fonts" };
+    private static readonly string[] Shared = { "templates", "materials", "sprites", "fonts", "sounds" };
 
     public ContentFolder()
     {
