@@ -347,8 +347,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Matrix4x4.Invert(view * projection, out var clipToWorld);
-        Matrix4x4.Invert(view, out var cameraToWorld);
-        var eye = cameraToWorld.Translation;
+        var eye = camera.Transform.Position;
         Rlgl.SetTexture(0);
         Rlgl.Begin(Quads);
         var left = SkyHeight(clipToWorld, eye, -1f, -1f);

@@ -15,10 +15,17 @@ public sealed partial class PhysicsWorld
     internal void ShowInterpolated(float progress)
     {
         var t = Math.Clamp(progress, 0f, 1f);
-        FindCarriersOfDynamicBodies();
+        var anyInterpolated = false;
         foreach (var rb in _active)
         {
             ReturnToStepPose(rb);
+            anyInterpolated |= rb.Interpolate;
+        }
+        // Most scenes interpolate nothing: they pay for no more than the walk above.
+        if (!anyInterpolated) return;
+        FindCarriersOfDynamicBodies();
+        foreach (var rb in _active)
+        {
             if (!rb.Interpolate || rb.IsKinematic || !rb.HasStepPose || _carriersOfDynamicBodies.Contains(rb)) continue;
             var transform = rb.Transform;
             transform.SetPositionAndRotation(
@@ -39,13 +46,10 @@ public sealed partial class PhysicsWorld
     private void FindCarriersOfDynamicBodies()
     {
         _carriersOfDynamicBodies.Clear();
+        // The nearest dynamic body above is enough: one further up is reached through that one.
         foreach (var rb in _active)
         {
-            if (rb.IsKinematic) continue;
-            for (var parent = rb.Transform.Parent; parent is not null; parent = parent.Parent)
-            {
-                if (parent.SceneObject.GetComponent<Rigidbody>() is { Interpolate: true } carrier) _carriersOfDynamicBodies.Add(carrier);
-            }
+            if (!rb.IsKinematic && FindCarrier(rb)?.Tag is Rigidbody { Interpolate: true } carrier) _carriersOfDynamicBodies.Add(carrier);
         }
     }
 
