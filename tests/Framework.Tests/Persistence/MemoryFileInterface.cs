@@ -34,10 +34,17 @@ internal sealed class MemoryFileInterface : IFileInterface
         WriteEntered.Set();
         WriteGate.Wait();
         Attempts.Enqueue(bytes);
-        _writeAttempts.Release();
-        if (Interlocked.Decrement(ref _failuresLeft) >= 0)
-            throw new IOException("simulated write failure");
-        _files[filePath] = bytes;
+        try
+        {
+            if (Interlocked.Decrement(ref _failuresLeft) >= 0)
+                throw new IOException("simulated write failure");
+            _files[filePath] = bytes;
+        }
+        finally
+        {
+            // Counted once the attempt is over, so a test waiting for it sees the file it left.
+            _writeAttempts.Release();
+        }
     }
 
     /// <summary>Blocks until <paramref name="count"/> more write attempts have happened.</summary>
