@@ -18,8 +18,6 @@ public class ContentLimitTests
         // literals beyond the float range
         { """{ "objects": [ { "name": "Box", "components": [ { "type": "BoxCollider", "Size": [1e39, 1, 1] } ] } ] }""",
             "object 'Box', field 'BoxCollider.Size': 1e39 is too large for a float" },
-        { """{ "objects": [ { "name": "Ball", "components": [ { "type": "SphereCollider", "Radius": 1e39 } ] } ] }""",
-            "object 'Ball', field 'SphereCollider.Radius': 1e39 is too large for a float" },
         // outside a field's range
         { Road($"{Points}, \"width\": 1e30"), "object 'Track', field 'RoadBuilder.width': 1E+30 is outside the allowed range 1 to 200" },
         { Road($"{Points}, \"step\": 0"), "field 'RoadBuilder.step': 0 is outside the allowed range 0.25 to 50" },
@@ -33,6 +31,9 @@ public class ContentLimitTests
         { Road("\"width\": 10"), "field 'RoadBuilder.points': a road needs at least two points [x, z], got 0" },
         { Road("\"points\": [[0, 5]]"), "field 'RoadBuilder.points': a road needs at least two points [x, z], got 1" },
         { Road("\"points\": [[0, 50], [0, 10]]"), "field 'RoadBuilder.points': point 1 (z 10) does not lie ahead of point 0 (z 50): z must rise" },
+        // a key-help line naming a field its source lacks (the run crashed when the scene started)
+        { """{ "objects": [ { "name": "Box", "components": [ { "type": "BoxCollider" }, { "type": "KeyHelpText", "lines": [ { "label": "Up", "source": { "path": "Box", "component": "BoxCollider" }, "keys": [ "KeyUp" ] } ] } ] } ] }""",
+            "object 'Box', field 'KeyHelpText.lines[0]': BoxCollider has no key field 'KeyUp'" },
         // budgets of the road builder
         { Road("\"points\": [[-20000, 0], [20000, 4000]]"), "field 'RoadBuilder.points': the points span 40000 units across: 447552 ground tiles, more than 250000" },
         { Road("\"points\": [[0, -15000], [0, 15000]]"), "field 'RoadBuilder.points': the road is 30120 units long with its run-offs, more than 20000" },

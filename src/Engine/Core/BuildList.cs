@@ -38,7 +38,7 @@ public static class BuildList
         }
         catch (JsonException bad)
         {
-            throw Bad($"bad JSON at line {bad.LineNumber + 1}, column {bad.BytePositionInLine + 1}", bad);
+            throw Bad(SceneFiles.SceneFileBuilder.BadJson(bad), bad);
         }
     }
 
@@ -78,5 +78,6 @@ public static class BuildList
         _ => "null",
     };
 
-    private static InvalidDataException Bad(string reason, Exception? inner = null) => new($"{ShownName}: {reason}.", inner);
+    private static InvalidDataException Bad(string reason, Exception? inner = null) =>
+        new($"{ShownName}: {reason.TrimEnd('.')}.", inner);
 }

@@ -53,7 +53,7 @@ internal static class MaterialReader
         }
         catch (JsonException bad)
         {
-            throw context.Error($"bad JSON at line {bad.LineNumber + 1}: {bad.Message}", bad);
+            throw context.Error(SceneFileBuilder.BadJson(bad), bad);
         }
         catch (IOException failure)
         {

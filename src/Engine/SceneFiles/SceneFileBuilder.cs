@@ -98,7 +98,7 @@ internal sealed class SceneFileBuilder
         }
         catch (JsonException bad)
         {
-            throw _context.Error($"bad JSON at line {bad.LineNumber + 1}, column {bad.BytePositionInLine + 1}: {FirstSentence(bad.Message)}", bad);
+            throw _context.Error(BadJson(bad), bad);
         }
         catch (IOException failure)
         {
@@ -368,6 +368,10 @@ internal sealed class SceneFileBuilder
     }
 
     private static string Join(string? parentPath, string name) => parentPath is null ? name : $"{parentPath}/{name}";
+
+    /// <summary>Where the JSON broke and why, without the reader's own location suffix.</summary>
+    internal static string BadJson(JsonException bad) =>
+        $"bad JSON at line {bad.LineNumber + 1}, column {bad.BytePositionInLine + 1}: {FirstSentence(bad.Message)}";
 
     private static string FirstSentence(string message)
     {
