@@ -59,6 +59,7 @@ public sealed class ArcadeDriftingController : InjectedMono, ICarController
     public float inclineDegreeAfterFinish = 5f;
 
     /// <summary>Rate factor for easing into that pitch.</summary>
+    [ValueRange(0, 1000)]
     public float inclineAfterFinishSpeed = 2f;
 
     /// <summary>Truck variant: pitches its root after the flat plane and divides the downward speed by 1.5.</summary>
