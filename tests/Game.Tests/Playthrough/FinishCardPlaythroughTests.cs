@@ -1,7 +1,5 @@
-using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.UI;
-using CargoDrift.Game.Track;
 using CargoDrift.Game.Vehicle;
 
 namespace CargoDrift.Game.Tests.Playthrough;
@@ -23,12 +21,7 @@ public class FinishCardPlaythroughTests
         {
             using var run = new LevelRun();
             run.Load("level-6");
-            run.Step(10);
-            run.Tap();
-            var road = run.Scene.FindFirst<RoadBuilder>()!;
-            var z = road.runOutStart - 10f;
-            run.Truck.Transform.Position = new Vector3(road.Path.CenterX(z), 0f, z);
-            run.Truck.speed = speed;
+            RunOutArrival.Place(run, speed);
 
             run.StepUntil(() => run.Results.Count > 0, LevelFrames);
             run.Step(CardFrames);
