@@ -47,15 +47,4 @@ internal static class UiScene
 
     /// <summary>A pixel at an offset from the centre of the 1080 × 1920 screen.</summary>
     public static Vector2 FromCentre(float x, float y) => new(540f + x, 960f + y);
-
-    /// <summary>Presses at <paramref name="pressAt"/>, runs a frame, moves to <paramref name="releaseAt"/> and releases in the next frame.</summary>
-    public static void Tap(TestEngine test, Vector2 pressAt, Vector2? releaseAt = null)
-    {
-        test.Input.PointerPosition = pressAt;
-        test.Input.PointerHeld = true;
-        test.Step();
-        test.Input.PointerPosition = releaseAt ?? pressAt;
-        test.Input.PointerHeld = false;
-        test.Step();
-    }
 }

@@ -8,21 +8,9 @@ using CargoDrift.TestSupport;
 
 namespace CargoDrift.Game.Tests.Flow;
 
-/// <summary>Small code-built game scenes: a system object with the container and the scene services.</summary>
+/// <summary>Small code-built game scenes: components on named objects, a build of scenes, a canvas.</summary>
 internal static class GameScenes
 {
-    /// <summary>The system object of every scene: container, progression, analytics, money, delayed callbacks.</summary>
-    public static SceneObject AddSystem(this Scene scene)
-    {
-        var system = scene.CreateObject("System");
-        system.AddComponent<MonoDI>();
-        system.AddComponent<SceneProgression>();
-        system.AddComponent<AnalyticsHandler>();
-        system.AddComponent<MoneySystem>();
-        system.AddComponent<WaitSystem>();
-        return system;
-    }
-
     public static T Add<T>(this Scene scene, string name, Transform? parent = null) where T : Component, new() =>
         scene.CreateObject(name, parent).AddComponent<T>();
 
@@ -62,16 +50,6 @@ internal static class GameScenes
         var image = obj.AddComponent<Image>();
         image.RaycastTarget = true;
         return image;
-    }
-
-    /// <summary>A press at a screen pixel, a frame, then the release in the next frame.</summary>
-    public static void Tap(this TestEngine test, Vector2 pixel)
-    {
-        test.Input.PointerPosition = pixel;
-        test.Input.PointerHeld = true;
-        test.Step();
-        test.Input.PointerHeld = false;
-        test.Step();
     }
 
     /// <summary>The centre of the scripted screen.</summary>

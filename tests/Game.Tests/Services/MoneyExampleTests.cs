@@ -16,10 +16,7 @@ public sealed class MoneyExampleTests : IDisposable
         _engine.Engine.Preferences.SetInt(MoneySystem.PlayerMoneyPrefsId, storedBalance);
         _engine.LoadScene(scene =>
         {
-            var system = scene.CreateObject("System");
-            system.AddComponent<MonoDI>();
-            system.AddComponent<WaitSystem>();
-            system.AddComponent<MoneySystem>();
+            scene.AddSystem();
             var ui = scene.CreateObject("UI");
             ui.AddComponent<Canvas>();
             var text = scene.CreateObject("Balance", ui.Transform).AddComponent<Text>();

@@ -6,7 +6,7 @@ using CargoDrift.Engine.Physics;
 using CargoDrift.Showcase.Driving;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Showcase.Tests;
+namespace CargoDrift.Showcase.Tests.Driving;
 
 public sealed class DrivingTests
 {

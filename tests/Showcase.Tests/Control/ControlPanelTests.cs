@@ -9,7 +9,7 @@ using CargoDrift.Showcase.Equipment;
 using CargoDrift.Showcase.Scenery;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Showcase.Tests;
+namespace CargoDrift.Showcase.Tests.Control;
 
 public sealed class ControlPanelTests
 {
