@@ -1,14 +1,9 @@
-using System.Numerics;
 using CargoDrift.Engine.Core;
-using CargoDrift.Engine.UI;
-using CargoDrift.Framework.Composition;
-using CargoDrift.Game.Flow;
-using CargoDrift.Game.Services;
 using CargoDrift.TestSupport;
 
 namespace CargoDrift.Game.Tests.Flow;
 
-/// <summary>Small code-built game scenes: components on named objects, a build of scenes, a canvas.</summary>
+/// <summary>Small code-built game scenes: components on named objects, configured fields, a build of scenes.</summary>
 internal static class GameScenes
 {
     public static T Add<T>(this Scene scene, string name, Transform? parent = null) where T : Component, new() =>
@@ -30,28 +25,4 @@ internal static class GameScenes
         foreach (var name in names) test.Engine.Scenes.Register(name, build);
         test.Engine.Scenes.SetBuildList(names);
     }
-
-    /// <summary>An overlay canvas over the 1080 × 1920 scripted screen with an event system.</summary>
-    public static Canvas AddCanvas(this Scene scene)
-    {
-        scene.CreateObject("EventSystem").AddComponent<EventSystem>();
-        var obj = scene.CreateObject("Canvas");
-        obj.AddComponent<RectTransform>();
-        return obj.AddComponent<Canvas>();
-    }
-
-    /// <summary>A raycast-target image centred at <paramref name="position"/> from the canvas centre.</summary>
-    public static Image AddImage(this Canvas canvas, string name, Vector2 position, Vector2 size)
-    {
-        var obj = canvas.SceneObject.Scene.CreateObject(name, canvas.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        var image = obj.AddComponent<Image>();
-        image.RaycastTarget = true;
-        return image;
-    }
-
-    /// <summary>The centre of the scripted screen.</summary>
-    public static readonly Vector2 ScreenCentre = new(540f, 960f);
 }

@@ -1,5 +1,4 @@
 using CargoDrift.Engine.UI;
-using CargoDrift.Framework.Composition;
 using CargoDrift.Game.Services;
 using CargoDrift.TestSupport;
 
