@@ -67,19 +67,8 @@ public sealed class TestEngine : IDisposable
 
     public void Step(int frames = 1) => Host.Run(frames);
 
-    /// <summary>
-    /// Steps until <paramref name="done"/> holds (checked before each frame) or <paramref name="maxFrames"/>
-    /// frames have run; returns the frames run.
-    /// </summary>
-    public int StepUntil(Func<bool> done, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (done()) return i;
-            Step();
-        }
-        return maxFrames;
-    }
+    /// <summary>Steps until <paramref name="done"/> holds or <paramref name="maxFrames"/> frames have run; true when it held.</summary>
+    public bool StepUntil(Func<bool> done, int maxFrames) => Host.RunUntil(done, maxFrames);
 
     /// <summary>
     /// A tap: presses at <paramref name="pressAt"/> (the screen centre when not given) and runs a frame,

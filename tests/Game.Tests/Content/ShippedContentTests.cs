@@ -23,6 +23,18 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void The_system_object_of_code_built_test_scenes_is_the_shipped_template()
+    {
+        using var test = new TestEngine(contentFolder: TestEngine.RepositoryContent);
+        var shipped = test.Engine.Templates.Get("system");
+
+        var built = test.LoadScene(scene => scene.AddSystem()).Roots.Single();
+
+        Assert.Equal(shipped.Name, built.Name);
+        Assert.Equal(shipped.Components.Select(c => c.GetType()), built.Components.Select(c => c.GetType()));
+    }
+
+    [Fact]
     public void Boot_is_build_index_0_and_loads_the_stored_level()
     {
         using var content = new ContentFolder().RepositoryScene("boot")

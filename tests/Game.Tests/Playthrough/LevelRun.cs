@@ -47,7 +47,7 @@ internal sealed class LevelRun : IDisposable
 
     public void Step(int frames = 1) => Test.Step(frames);
 
-    public int StepUntil(Func<bool> done, int maxFrames) => Test.StepUntil(done, maxFrames);
+    public bool StepUntil(Func<bool> done, int maxFrames) => Test.StepUntil(done, maxFrames);
 
     /// <summary>A tap at the screen centre.</summary>
     public void Tap() => Test.Tap();
