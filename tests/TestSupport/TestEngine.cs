@@ -9,8 +9,9 @@ namespace CargoDrift.TestSupport;
 /// <summary>
 /// An engine on the headless host for one test: its own temporary data folder (deleted on dispose),
 /// a fixed frame time, scripted input, a log capture, and a scene built in a few lines of code.
-/// Making one puts every class-wide value back to its process-start value first
-/// (<see cref="ClassWideState.Reset"/>), so each test starts as a fresh process does.
+/// Making one and disposing of it put every class-wide value back to its process-start value
+/// (<see cref="ClassWideState.Reset"/>): each test starts as a fresh process does and leaves none
+/// of its class-wide values behind.
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
@@ -88,6 +89,7 @@ public sealed class TestEngine : IDisposable
 
     public void Dispose()
     {
+        ClassWideState.Reset();
         Log.Dispose();
         if (DataFolder is not null && Directory.Exists(DataFolder))
         {

@@ -12,18 +12,13 @@ public sealed class PoolControllerTests : IDisposable
 
     public PoolControllerTests()
     {
-        Pool<PoolObjectMono>.ForceClearAll();
         var scene = _engine.LoadEmptyScene();
         _template = scene.CreateObject("Box").AddComponent<PoolObjectMono>();
         _controller = scene.CreateObject("Pool").AddComponent<PoolController>();
         _controller.Template = _template;
     }
 
-    public void Dispose()
-    {
-        Pool<PoolObjectMono>.ForceClearAll();
-        _engine.Dispose();
-    }
+    public void Dispose() => _engine.Dispose();
 
     private void ReleaseSpace()
     {

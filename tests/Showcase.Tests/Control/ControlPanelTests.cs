@@ -249,32 +249,25 @@ public sealed class ControlPanelTests
     {
         using var te = new TestEngine(frameTime: 1.0 / 60.0, contentFolder: TestEngine.RepositoryContent);
         te.Engine.Scenes.LoadSceneNow("showcase");
-        try
-        {
-            te.Step(30);
-            var panel = te.Scene.FindFirst<Appliances_control>()!;
-            panel.OnTractor();
-            te.Input.HoldKey(Key.W);
-            te.Step(60);
-            Assert.Empty(te.Errors);
-            var help = te.Scene.FindAll<KeyHelpText>().Select(k => k.GetComponent<Text>()!.Value).ToList();
-            Assert.Contains(help, text => text.Contains("Loader arm up / down: 1 + E / Q", StringComparison.Ordinal));
-            Assert.True(te.Scene.Find("Tractor")!.GetComponent<Engine.Physics.Rigidbody>()!.Velocity.Length() > 0.1f);
+        te.Step(30);
+        var panel = te.Scene.FindFirst<Appliances_control>()!;
+        panel.OnTractor();
+        te.Input.HoldKey(Key.W);
+        te.Step(60);
+        Assert.Empty(te.Errors);
+        var help = te.Scene.FindAll<KeyHelpText>().Select(k => k.GetComponent<Text>()!.Value).ToList();
+        Assert.Contains(help, text => text.Contains("Loader arm up / down: 1 + E / Q", StringComparison.Ordinal));
+        Assert.True(te.Scene.Find("Tractor")!.GetComponent<Engine.Physics.Rigidbody>()!.Velocity.Length() > 0.1f);
 
-            // The panel switches the very material the tractor's lamp glass is drawn with, and only that one.
-            Press(te, Key.H);
-            var glass = Glass(te.Scene.Find("Tractor")!);
-            Assert.NotEmpty(glass);
-            Assert.All(glass, m => Assert.Same(panel.tractor_Mat, m));
-            Assert.True(panel.tractor_Mat!.IsEmissive);
-            Assert.All(Glass(te.Scene.Find("Truck")!), m => Assert.False(m.IsEmissive));
-            Assert.All(new[] { panel.start_DV, panel.stop_DV, panel.headlights_Audio, panel.turnIndicator_Audio, te.Scene.FindFirst<Cabin>()!.doorS },
-                clip => Assert.True(clip!.Length > 0f));
-        }
-        finally
-        {
-            UISpeedTractor.thisSpeed = null;
-        }
+        // The panel switches the very material the tractor's lamp glass is drawn with, and only that one.
+        Press(te, Key.H);
+        var glass = Glass(te.Scene.Find("Tractor")!);
+        Assert.NotEmpty(glass);
+        Assert.All(glass, m => Assert.Same(panel.tractor_Mat, m));
+        Assert.True(panel.tractor_Mat!.IsEmissive);
+        Assert.All(Glass(te.Scene.Find("Truck")!), m => Assert.False(m.IsEmissive));
+        Assert.All(new[] { panel.start_DV, panel.stop_DV, panel.headlights_Audio, panel.turnIndicator_Audio, te.Scene.FindFirst<Cabin>()!.doorS },
+            clip => Assert.True(clip!.Length > 0f));
     }
 
     private static List<Material> Glass(SceneObject vehicle) => vehicle.GetComponentsInChildren<MeshRenderer>(true)

@@ -28,16 +28,11 @@ public sealed class DrivingTests
         using var te = new TestEngine();
         UISpeedTractor? gauge = null;
         te.LoadScene(scene => gauge = scene.CreateObject("Needle").AddComponent<UISpeedTractor>());
-        try
-        {
-            te.Step();
-            UISpeedTractor.ShowSpeed(40f, 0f, 29f);
-            Assert.Equal(360f - 83.3f, gauge!.Transform.EulerAngles.Z, 2);
-        }
-        finally
-        {
-            UISpeedTractor.thisSpeed = null;
-        }
+
+        te.Step();
+        UISpeedTractor.ShowSpeed(40f, 0f, 29f);
+
+        Assert.Equal(360f - 83.3f, gauge!.Transform.EulerAngles.Z, 2);
     }
 
     public static TheoryData<float, bool, float, float> TorqueCases => new()
