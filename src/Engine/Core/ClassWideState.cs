@@ -6,8 +6,8 @@ namespace CargoDrift.Engine.Core;
 /// else lives in an engine or a scene. A class that keeps such values registers, from its static
 /// constructor, how to put them back to their values at process start; a class never used has
 /// nothing to put back, so it never registers. <see cref="Reset"/> puts every registered value back:
-/// the test support calls it before each test so that every test starts as a fresh process does.
-/// This is the one reset of class-wide values; product code never calls it.
+/// the test support calls it as each test's engine is made and disposed of, so that every test starts
+/// as a fresh process does. This is the one reset of class-wide values; product code never calls it.
 /// </summary>
 public static class ClassWideState
 {
