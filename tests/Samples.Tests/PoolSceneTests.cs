@@ -7,14 +7,6 @@ namespace CargoDrift.Samples.Tests;
 
 public class PoolSceneTests
 {
-    private static void ReleaseSpace(TestEngine t)
-    {
-        t.Input.HoldKey(Key.Space);
-        t.Step();
-        t.Input.ReleaseKey(Key.Space);
-        t.Step();
-    }
-
     private static List<PooledCrate> Shown(TestEngine t) => t.Scene.FindAll<PooledCrate>();
 
     private static List<PooledCrate> All(TestEngine t) =>
@@ -29,9 +21,9 @@ public class PoolSceneTests
         Assert.Empty(All(t));
 
         // Two releases within 2 seconds: two copies, numbered in the order they were made.
-        ReleaseSpace(t);
+        t.PressKey(Key.Space);
         t.Step(3);
-        ReleaseSpace(t);
+        t.PressKey(Key.Space);
         Assert.Equal(new[] { 1, 2 }, Shown(t).Select(c => c.Number));
 
         // Both went back after their 2 seconds: hidden, none destroyed.
@@ -40,7 +32,7 @@ public class PoolSceneTests
         Assert.Equal(2, All(t).Count);
 
         // The next release reuses the first copy, starting again at the belt's left end.
-        ReleaseSpace(t);
+        t.PressKey(Key.Space);
         var reused = Assert.Single(Shown(t));
         Assert.Equal(1, reused.Number);
         Assert.Equal(2, All(t).Count);

@@ -85,6 +85,15 @@ public sealed class TestEngine : IDisposable
         Step();
     }
 
+    /// <summary>A key press: <paramref name="key"/> held for one frame, released in the next.</summary>
+    public void PressKey(Key key)
+    {
+        Input.HoldKey(key);
+        Step();
+        Input.ReleaseKey(key);
+        Step();
+    }
+
     public IEnumerable<string> Errors => Log.OfLevel(LogLevel.Error).Select(e => e.Message);
 
     public void Dispose()

@@ -20,36 +20,28 @@ public sealed class PoolControllerTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    private void ReleaseSpace()
-    {
-        _engine.Input.HoldKey(Key.Space);
-        _engine.Step();
-        _engine.Input.ReleaseKey(Key.Space);
-        _engine.Step();
-    }
-
     private List<PoolObjectMono> Shown() =>
         _engine.Scene.FindAll<PoolObjectMono>().Where(p => p != _template && p.SceneObject.ActiveInHierarchy).ToList();
 
     [Fact]
     public void Two_releases_within_two_seconds_show_two_copies_and_a_later_one_reuses_the_first()
     {
-        ReleaseSpace();
+        _engine.PressKey(Key.Space);
         var first = Assert.Single(Shown());
-        ReleaseSpace();
+        _engine.PressKey(Key.Space);
         Assert.Equal(2, Shown().Count);
 
         _engine.Step(25);
         Assert.Empty(Shown());
 
-        ReleaseSpace();
+        _engine.PressKey(Key.Space);
         Assert.Same(first, Assert.Single(Shown()));
     }
 
     [Fact]
     public void Destroying_the_controller_clears_the_pool()
     {
-        ReleaseSpace();
+        _engine.PressKey(Key.Space);
         _engine.Step(25);
 
         Engine.Core.SceneObject.Destroy(_controller);

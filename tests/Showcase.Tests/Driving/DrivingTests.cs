@@ -70,10 +70,7 @@ public sealed class DrivingTests
     {
         using var te = new TestEngine();
         var car = BuildCar(te, grounded: true).Car;
-        te.Input.HoldKey(Key.LeftShift);
-        te.Step();
-        te.Input.ReleaseKey(Key.LeftShift);
-        te.Step();
+        te.PressKey(Key.LeftShift);
         car.CarMove(0f, 0f);
         Assert.All(car.WColBack, col => Assert.Equal(0f, col.BrakeTorque));
         Assert.All(car.WColBack, col => Assert.Equal(0f, col.MotorTorque));
