@@ -24,6 +24,11 @@ namespace CargoDrift.Engine.SceneFiles;
 /// </list>
 /// First every object and component is made, then every field value is read, so a reference may point
 /// at any object of the file. No hooks run here: a scene starts after it is fully built.
+/// Each number must lie in its field's <see cref="ValueRangeAttribute"/>, and a component that is an
+/// <see cref="IConfigurationCheck"/> is checked once its fields (and a copy's overrides) are set.
+/// When validating, a value equal to what its field already holds is noted (<see cref="ContentWarning"/>):
+/// a new object's default, or on a template copy the template's value, since an override that
+/// repeats the template says nothing either; so is an empty <c>set</c> or override group.
 /// </summary>
 internal sealed class SceneFileBuilder
 {
