@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using System.Text.RegularExpressions;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Hosting;
@@ -8,8 +9,9 @@ namespace CargoDrift.Engine.Tests.Core;
 /// <summary>
 /// A player with 1,700 money on level 6 whose preferences file is then damaged: whatever the damage,
 /// the progress comes back, the damaged file is kept under its own time-stamped name, the player is
-/// told, and nothing throws.
+/// told, and nothing throws. Damage by permissions and links is made the Unix way.
 /// </summary>
+[UnsupportedOSPlatform("windows")]
 public sealed partial class PreferencesRecoveryTests : IDisposable
 {
     private const string Outside = "outside.txt";
@@ -59,7 +61,7 @@ public sealed partial class PreferencesRecoveryTests : IDisposable
     public void Damaged_preferences_keep_the_progress_keep_the_file_aside_and_tell_the_player(string damage)
     {
         // Root reads a file whatever its permissions, so the damage cannot be made.
-        if (damage == "unreadable permission" && Environment.UserName == "root") return;
+        if (damage == "unreadable permission" && Environment.IsPrivilegedProcess) return;
         var original = File.ReadAllText(FilePath);
         var damaged = Damage(damage, original);
         var log = new EngineLog();
