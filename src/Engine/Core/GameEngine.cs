@@ -109,7 +109,7 @@ public sealed partial class GameEngine
         Phase = FramePhase.Drawing;
         _gui.Clear();
         scene?.Lifecycle.RunImmediateGui(_gui);
-        Notices.AddLabels(_gui, Time.UnscaledTimeAsDouble, Input.ScreenWidth);
+        Notices.AddLabels(_gui, Time.UnscaledTimeAsDouble, Input.ScreenWidth, Input.ScreenHeight);
         Renderer?.Draw(scene, _gui);
 
         Phase = FramePhase.EndOfFrame;

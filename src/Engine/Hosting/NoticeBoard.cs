@@ -3,8 +3,8 @@ using CargoDrift.Engine.Core;
 namespace CargoDrift.Engine.Hosting;
 
 /// <summary>
-/// Short messages for the player, such as "your progress was restored from a copy": each is drawn at
-/// the top of the screen by the immediate-mode pass for <see cref="ShowSeconds"/> of real time from
+/// Short messages for the player, such as "your progress was restored from a copy": each is drawn a
+/// third of the way down the screen (below the titles, over the road) by the immediate-mode pass for <see cref="ShowSeconds"/> of real time from
 /// the first frame it shows in, in every host that draws labels.
 /// </summary>
 public sealed class NoticeBoard
@@ -12,7 +12,10 @@ public sealed class NoticeBoard
     /// <summary>Real seconds a notice stays on screen.</summary>
     public const double ShowSeconds = 8;
 
-    private const int FontSize = 20;
+    private const int LargestFont = 24;
+    private const int SmallestFont = 12;
+    // A character of the UI font is about this share of the font size wide.
+    private const float CharacterWidth = 0.55f;
     private const float Margin = 12f;
     private static readonly Color NoticeColor = new(1f, 0.86f, 0.35f);
 
@@ -25,16 +28,20 @@ public sealed class NoticeBoard
     public void Post(string text) => _notices.Add(new Notice(text));
 
     /// <summary>Adds this frame's labels, forgetting the notices whose time is up.</summary>
-    internal void AddLabels(ImmediateGui gui, double now, int screenWidth)
+    internal void AddLabels(ImmediateGui gui, double now, int screenWidth, int screenHeight)
     {
         _notices.RemoveAll(n => n.ShownSince is { } since && now - since >= ShowSeconds);
-        var y = Margin;
+        var y = screenHeight / 3f;
+        var width = screenWidth - 2 * Margin;
         foreach (var notice in _notices)
         {
             notice.ShownSince ??= now;
-            var lines = notice.Text.Split('\n').Length;
-            gui.Label(Margin, y, screenWidth - 2 * Margin, lines * FontSize * 1.2f, notice.Text, FontSize, NoticeColor);
-            y += lines * FontSize * 1.2f + Margin / 2;
+            var lines = notice.Text.Split('\n');
+            // As large as fits the window's width, the longest line included.
+            var fontSize = (int)Math.Clamp(width / (lines.Max(l => l.Length) * CharacterWidth), SmallestFont, LargestFont);
+            var height = lines.Length * fontSize * 1.2f;
+            gui.Label(Margin, y, width, height, notice.Text, fontSize, NoticeColor);
+            y += height + Margin;
         }
     }
 

@@ -96,7 +96,7 @@ public sealed class Preferences
             if (stored.Dropped.Count == 0) return;
             var copy = KeepAside(path, move: false);
             var keys = string.Join(", ", stored.Dropped.Select(d => d.Key));
-            RecoveryNotice = $"Stored values that were not whole numbers were reset: {keys}.\n{Kept("The original file", copy, shortly: true)}";
+            RecoveryNotice = $"Stored values that were not whole numbers\nwere reset: {keys}.\n{Kept("The original file", copy, shortly: true)}";
             _log.Warning($"Preferences file {path}: reset {keys}. {Kept("The original file", copy)}");
             Save();
             return;
@@ -109,14 +109,14 @@ public sealed class Preferences
         {
             Apply(last, backup);
             _log.Error($"Preferences file {path} could not be read ({stored.Failure}); restored the last good copy {backup}. {Kept("The damaged file", kept)}");
-            RecoveryNotice = $"Stored progress could not be read: restored from the last good copy.\n{Kept("The damaged file", kept, shortly: true)}";
+            RecoveryNotice = $"Stored progress could not be read:\nrestored from the last good copy.\n{Kept("The damaged file", kept, shortly: true)}";
             Save();
             return;
         }
 
         var lastFailure = last is null ? "" : $"; its copy {backup} could not be read either ({last.Failure}). {Kept("The copy", KeepAside(backup, move: true))}";
         _log.Error($"Preferences file {path} could not be read ({stored.Failure}){lastFailure}; starting from defaults. {Kept("The damaged file", kept)}");
-        RecoveryNotice = $"Stored progress could not be read and there was no good copy: starting over.\n{Kept("The damaged file", kept, shortly: true)}";
+        RecoveryNotice = $"Stored progress could not be read\nand there was no good copy: starting over.\n{Kept("The damaged file", kept, shortly: true)}";
     }
 
     private void Apply(StoredValues stored, string path)
@@ -127,7 +127,7 @@ public sealed class Preferences
     }
 
     private static string Kept(string what, string? aside, bool shortly = false) =>
-        aside is null ? $"{what} could not be kept aside." : $"{what} is kept as {(shortly ? Path.GetFileName(aside) : aside)}.";
+        aside is null ? $"{what} could not be kept aside." : shortly ? $"{what} is kept as\n{Path.GetFileName(aside)}." : $"{what} is kept as {aside}.";
 
     /// <summary>
     /// Moves (or copies) a damaged file to a name of its own, never over an earlier one: the path with
