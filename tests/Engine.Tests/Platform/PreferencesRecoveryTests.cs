@@ -4,7 +4,7 @@ using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.Platform;
 
-namespace CargoDrift.Engine.Tests.Core;
+namespace CargoDrift.Engine.Tests.Platform;
 
 /// <summary>
 /// A player with 1,700 money on level 6 whose preferences file is then damaged: whatever the damage,
