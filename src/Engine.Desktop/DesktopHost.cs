@@ -26,7 +26,7 @@ public sealed class DesktopHost
     {
         Engine = engine;
         _options = options;
-        Overlays.Add(new UiRenderer(engine.ContentFolder));
+        Overlays.Add(new UiRenderer(options.FontPath));
     }
 
     public GameEngine Engine { get; }
@@ -85,8 +85,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        var fontPath = Engine.ContentFolder is null ? null : Path.Combine(Engine.ContentFolder, "fonts", FontFileName);
-        Renderer = new SceneRenderer(fontPath, _options.ShadowMapSize) { Overlays = Overlays };
+        Renderer = new SceneRenderer(_options.FontPath, _options.ShadowMapSize) { Overlays = Overlays };
         Engine.Renderer = Renderer;
         _input = new RaylibInput(Engine.Input);
         Engine.InputSource = _input;
@@ -95,9 +94,6 @@ public sealed class DesktopHost
         _lastTime = 0;
         _open = true;
     }
-
-    /// <summary>The font shipped in content/fonts.</summary>
-    public const string FontFileName = "Comfortaa-Bold.ttf";
 
     /// <summary>Runs one frame; false when the loop should end (window closed, game quit, screenshot or frame count done).</summary>
     public bool RunFrame()

@@ -21,7 +21,7 @@ public class WindowSmokeTests
             var probe = default(Probe);
             engine.Scenes.Register("smoke", scene => probe = BuildScene(scene));
             engine.Scenes.LoadSceneNow("smoke");
-            var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = Width, WindowHeight = Height, ScreenshotPath = shot, ScreenshotFrames = 12, Audio = false });
+            var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = Width, WindowHeight = Height, ScreenshotPath = shot, ScreenshotFrames = 12, Audio = false, FontPath = UiFontsTests.ShippedFont });
             host.Open();
             var particles = 0;
             try

@@ -1,5 +1,5 @@
 using CargoDrift.Framework.Composition;
-using CargoDrift.Game.Services;
+using CargoDrift.Framework.Economy;
 using CargoDrift.TestSupport;
 
 namespace CargoDrift.Samples.Tests;

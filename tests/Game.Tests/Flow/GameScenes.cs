@@ -2,6 +2,7 @@ using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
+using CargoDrift.Framework.Economy;
 using CargoDrift.Game.Flow;
 using CargoDrift.Game.Services;
 using CargoDrift.TestSupport;

@@ -1,9 +1,9 @@
 using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
-using CargoDrift.Game.Services;
+using CargoDrift.Framework.Economy;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Game.Tests.Services;
+namespace CargoDrift.Samples.Tests;
 
 public sealed class MoneyExampleTests : IDisposable
 {
