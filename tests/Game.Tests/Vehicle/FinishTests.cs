@@ -45,7 +45,7 @@ public class FinishTests
         FinishCameraHelper helper = null!;
         test.LoadScene(scene =>
         {
-            scene.CreateObject("System").AddComponent<CargoDrift.Framework.Composition.MonoDI>();
+            scene.AddSystem();
             var cam = scene.CreateObject("Camera");
             cam.AddComponent<VirtualCamera>().Body.FollowOffset = new Vector3(0f, 5f, -10f);
             helper = cam.AddComponent<FinishCameraHelper>();
@@ -98,7 +98,7 @@ public class FinishTests
         Rigidbody body = null!;
         test.LoadScene(scene =>
         {
-            scene.CreateObject("System").AddComponent<CargoDrift.Framework.Composition.MonoDI>();
+            scene.AddSystem();
             var mover = scene.CreateObject("Mover");
             body = mover.AddComponent<Rigidbody>();
             body.UseGravity = false;
