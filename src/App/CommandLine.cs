@@ -52,7 +52,7 @@ public static class CommandLine
         };
         var frameTime = new Option<double>("--frame-time")
         {
-            Description = "Headless: the game time of one frame, in seconds.",
+            Description = "The game time of one frame, in seconds (headless: default 1/60; window: only when given, for reproducible screenshots).",
             HelpName = "SECONDS",
             DefaultValueFactory = _ => 1.0 / 60.0,
             CustomParser = r => Parsed<double>(r, (string text, out double v) => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v),
@@ -101,7 +101,8 @@ public static class CommandLine
                 parsed.GetValue(scene), parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(frameTime),
                 parsed.GetValue(dataDir), parsed.GetValue(listScenes), parsed.GetValue(validate),
                 parsed.GetValue(screenshot), parsed.GetValue(window)?.Width, parsed.GetValue(window)?.Height,
-                parsed.GetValue(autoplay) || parsed.GetValue(levels) is not null, parsed.GetValue(levels));
+                parsed.GetValue(autoplay) || parsed.GetValue(levels) is not null, parsed.GetValue(levels),
+                parsed.GetResult(frameTime) is { Implicit: false });
             if (options.ListScenes) return SceneListing.Run(environment);
             if (options.Validate) return ContentValidation.Run(environment);
             return options.Headless ? HeadlessRun.Run(options, environment) : DesktopRun.Run(options, environment);

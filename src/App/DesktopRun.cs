@@ -49,6 +49,7 @@ public static class DesktopRun
             WindowHeight = options.WindowHeight,
             ScreenshotPath = options.Screenshot,
             ScreenshotFrames = options.Frames ?? (options.Screenshot is null ? 0 : DefaultScreenshotFrames),
+            FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
         });
         using var results = new ResultLines(engine, environment.Out);
         try

@@ -25,6 +25,9 @@ public sealed class DesktopOptions
     /// <summary>Frames to run before the screenshot; with no screenshot, frames to run before stopping (0 runs until closed).</summary>
     public int ScreenshotFrames { get; init; }
 
+    /// <summary>Game time of every frame, in seconds, in place of the measured one (reproducible screenshots); null measures real time.</summary>
+    public double? FixedFrameTime { get; init; }
+
     /// <summary>Frames are not held back to the target frame rate (frame-time measurements).</summary>
     public bool Uncapped { get; init; }
 
