@@ -11,8 +11,11 @@ namespace CargoDrift.Game.Track;
 /// </summary>
 public sealed class WallPopupPlacement : Behaviour
 {
-    /// <summary>How far ahead of the popup (and behind it) a wall counts as near, along z.</summary>
-    public float reach = 16f;
+    /// <summary>How far ahead of the popup a standing wall counts as near, along z: far enough to see its number.</summary>
+    public float reach = 45f;
+
+    /// <summary>How far behind the popup a wall still counts (the one just burst).</summary>
+    public float reachBehind = 4f;
 
     /// <summary>Height of the text above the road when it appears.</summary>
     public float lowHeight = 0.9f;
@@ -49,7 +52,7 @@ public sealed class WallPopupPlacement : Behaviour
         foreach (var wall in SceneObject.Scene.FindAll<MultiplierWall>())
         {
             var ahead = wall.Transform.Position.Z - at.Z;
-            if (ahead < -reach * 0.25f || ahead > reach) continue;
+            if (ahead < -reachBehind || ahead > reach) continue;
             if (nearest is null || MathF.Abs(ahead) < MathF.Abs(nearest.Transform.Position.Z - at.Z)) nearest = wall;
         }
         if (nearest is null) return;
