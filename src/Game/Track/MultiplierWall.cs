@@ -40,7 +40,7 @@ public sealed class MultiplierWall : Behaviour
 
     /// <summary>Extra height per multiplier step.</summary>
     [ValueRange(0, 5)]
-    public float heightStep = 0.45f;
+    public float heightStep = 0.6f;
 
     /// <summary>Thickness of the wall along the road.</summary>
     [ValueRange(0.1, 5)]
@@ -48,11 +48,11 @@ public sealed class MultiplierWall : Behaviour
 
     /// <summary>Length of a whole brick; the rows are laid in a running bond with half bricks at the ends.</summary>
     [ValueRange(0.2, 10)]
-    public float brickLength = 1.75f;
+    public float brickLength = 2.33f;
 
     /// <summary>Height of a brick course.</summary>
     [ValueRange(0.2, 5)]
-    public float brickHeight = 0.85f;
+    public float brickHeight = 1.0f;
 
     /// <summary>Height of the number on the faces.</summary>
     [ValueRange(0.1, 10)]
@@ -63,11 +63,11 @@ public sealed class MultiplierWall : Behaviour
 
     /// <summary>Share of the truck's forward speed the loose bricks take.</summary>
     [ValueRange(0, 3)]
-    public float momentumShare = 0.55f;
+    public float momentumShare = 0.8f;
 
     /// <summary>Largest sideways and upward speed a loose brick gets on top of the truck's push.</summary>
     [ValueRange(0, 50)]
-    public float scatter = 5f;
+    public float scatter = 4f;
 
     /// <summary>Largest spin of a loose brick, in radians per second about each axis.</summary>
     [ValueRange(0, 50)]
@@ -165,7 +165,7 @@ public sealed class MultiplierWall : Behaviour
         // readable over bricks of any colour.
         var light = FaceColor.R * 0.3f + FaceColor.G * 0.59f + FaceColor.B * 0.11f > 0.6f;
         var ink = light ? Color.Parse("#2A1E3A") : Color.White;
-        var labelY = h - labelSize * 0.75f;
+        var labelY = h - labelSize * 0.62f;
         foreach (var side in new[] { -1f, 1f })
         {
             var label = scene.CreateObject(side < 0 ? "Number" : "Number Back", wall.Transform);
