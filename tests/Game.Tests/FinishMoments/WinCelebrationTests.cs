@@ -2,10 +2,10 @@ using CargoDrift.Engine.Core;
 using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Economy;
 using CargoDrift.Framework.Utils;
-using CargoDrift.Game.Celebration;
+using CargoDrift.Game.FinishMoments;
 using CargoDrift.Game.Tests.Playthrough;
 
-namespace CargoDrift.Game.Tests.Celebration;
+namespace CargoDrift.Game.Tests.FinishMoments;
 
 public class WinCelebrationTests
 {

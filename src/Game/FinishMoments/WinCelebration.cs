@@ -8,7 +8,7 @@ using CargoDrift.Framework.Economy;
 using CargoDrift.Framework.Utils;
 using CargoDrift.Game.UI;
 
-namespace CargoDrift.Game.Celebration;
+namespace CargoDrift.Game.FinishMoments;
 
 /// <summary>
 /// The win card's motion, once the card shows: the reward counts up from $0 to the amount paid, coins
