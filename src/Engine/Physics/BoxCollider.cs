@@ -6,6 +6,7 @@ namespace CargoDrift.Engine.Physics;
 /// <summary>A box collider: <see cref="Size"/> full extents along the object's local axes, around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
+    /// <summary>Full extents along the object's local axes, in local units (the object's scale applies).</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 
     internal override ShapeKey Key => new(Center, Size, 0, IsTrigger);

@@ -9,8 +9,10 @@ namespace CargoDrift.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    /// <summary>Radius in local units, scaled by the larger of the two scale axes across the capsule.</summary>
     public float Radius { get; set; } = 0.5f;
 
+    /// <summary>Total length in local units, end caps included, scaled along <see cref="Direction"/>.</summary>
     public float Height { get; set; } = 2f;
 
     /// <summary>The local axis the capsule lies along: 0 x, 1 y, 2 z.</summary>

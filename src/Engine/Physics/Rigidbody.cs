@@ -56,6 +56,7 @@ public sealed class Rigidbody : Component
     /// <summary>Angular drag per second (see the class comment for the rule).</summary>
     public float AngularDrag { get; set; } = 0.05f;
 
+    /// <summary>The scene's <see cref="PhysicsWorld.Gravity"/> pulls the body.</summary>
     public bool UseGravity { get; set; } = true;
 
     /// <summary>
@@ -144,6 +145,7 @@ public sealed class Rigidbody : Component
     /// <summary>Lets the body sleep from the next physics step until something touches or moves it.</summary>
     public void Sleep() => Body?.SetActivationState(false);
 
+    /// <summary>Goes back to the centre of mass computed from the colliders, after one was set.</summary>
     public void ResetCenterOfMass() => _centerOfMass = null;
 
     /// <summary>Adds a force (or impulse, see <see cref="ForceMode"/>) at the centre of mass. Kinematic bodies ignore it.</summary>
@@ -213,8 +215,10 @@ public sealed class Rigidbody : Component
 
     internal float EffectiveMass => MathF.Max(Mass, 1e-6f);
 
+    /// <summary>Joins the scene's physics world.</summary>
     protected internal override void OnCreate() => World.Register(this);
 
+    /// <summary>Leaves the scene's physics world.</summary>
     protected internal override void OnDestroyed() => World.Unregister(this);
 
     internal void ForgetRestingVelocity()

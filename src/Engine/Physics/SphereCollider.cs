@@ -6,6 +6,7 @@ namespace CargoDrift.Engine.Physics;
 /// <summary>A sphere collider around <see cref="Collider.Center"/>; the largest axis of the scale scales its radius.</summary>
 public sealed class SphereCollider : Collider
 {
+    /// <summary>Radius in local units, scaled by the largest axis of the object's scale.</summary>
     public float Radius { get; set; } = 0.5f;
 
     internal override ShapeKey Key => new(Center, new Vector3(Radius, 0f, 0f), 0, IsTrigger);

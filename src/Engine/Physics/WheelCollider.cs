@@ -25,6 +25,7 @@ public sealed class WheelCollider : Collider
     private Vector3 _pendingForce;
     private Vector3 _pendingPoint;
 
+    /// <summary>Wheel radius in units; the wheel centre rides this high above the ground hit.</summary>
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>Travel of the suspension below the mount point, in units.</summary>

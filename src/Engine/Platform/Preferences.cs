@@ -9,6 +9,7 @@ namespace CargoDrift.Engine.Platform;
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>The preferences file's name inside the data folder.</summary>
     public const string FileName = "preferences.json";
 
     // One instance: options keep their type metadata, and every change saves.
@@ -18,6 +19,10 @@ public sealed class Preferences
     private readonly string? _path;
     private readonly EngineLog _log;
 
+    /// <summary>
+    /// Loads the stored values of <paramref name="dataFolder"/>, or keeps them in memory when it is null. An unreadable
+    /// file is logged, copied aside as "preferences.json.unreadable" and the values start empty.
+    /// </summary>
     public Preferences(string? dataFolder, EngineLog log)
     {
         _log = log;
@@ -29,10 +34,15 @@ public sealed class Preferences
     /// <summary>The file the values are stored in, or null when they live in memory.</summary>
     public string? FilePath => _path;
 
+    /// <summary>
+    /// The stored value of <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.
+    /// </summary>
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Stores a value and saves at once; storing the value already held writes nothing.</summary>
     public void SetInt(string key, int value)
     {
         if (_values.TryGetValue(key, out var old) && old == value) return;
@@ -40,11 +50,13 @@ public sealed class Preferences
         Save();
     }
 
+    /// <summary>Removes a value and saves; a missing key changes nothing.</summary>
     public void DeleteKey(string key)
     {
         if (_values.Remove(key)) Save();
     }
 
+    /// <summary>Removes every value and saves.</summary>
     public void DeleteAll()
     {
         _values.Clear();

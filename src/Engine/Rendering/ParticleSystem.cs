@@ -25,6 +25,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 5f;
 
+    /// <summary>A cycle that ends starts over; otherwise the system stops emitting after one cycle.</summary>
     public bool Looping { get; set; } = true;
 
     /// <summary>Starts playing when the system starts.</summary>
@@ -33,17 +34,24 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles per second while playing.</summary>
     public float RateOverTime { get; set; } = 10f;
 
+    /// <summary>Extra particles emitted at set times of each cycle, in any order.</summary>
     public List<ParticleBurst> Bursts { get; set; } = new();
 
+    /// <summary>Seconds a new particle lives (varied by <see cref="StartVariation"/>, at least 0.01).</summary>
     public float StartLifetime { get; set; } = 2f;
 
+    /// <summary>
+    /// Speed of a new particle in units per second along its start direction (varied by <see cref="StartVariation"/>).
+    /// </summary>
     public float StartSpeed { get; set; } = 3f;
 
+    /// <summary>Size of a new particle in world units (varied by <see cref="StartVariation"/>).</summary>
     public float StartSize { get; set; } = 0.5f;
 
     /// <summary>Random spread of start speed, size and lifetime, as a fraction (0.2 means ±20 %).</summary>
     public float StartVariation { get; set; } = 0.2f;
 
+    /// <summary>Colour of a new particle.</summary>
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Multiplies the start colour over each particle's life; null keeps it.</summary>
@@ -58,17 +66,22 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Velocity lost per second as a fraction (air drag).</summary>
     public float Drag { get; set; }
 
+    /// <summary>Whether particles move with the emitter (local) or stay where they were born (world).</summary>
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
 
+    /// <summary>Where particles start and which way they fly.</summary>
     public ParticleShape Shape { get; set; } = ParticleShape.Cone;
 
     /// <summary>Half opening angle of the cone in degrees.</summary>
     public float ShapeAngle { get; set; } = 25f;
 
+    /// <summary>Radius in local units of the cone's disc or the sphere particles start from.</summary>
     public float ShapeRadius { get; set; } = 0.5f;
 
+    /// <summary>The most particles alive at once; emission beyond it is dropped.</summary>
     public int MaxParticles { get; set; } = 500;
 
+    /// <summary>How particles mix with what is behind them.</summary>
     public ParticleBlend Blend { get; set; } = ParticleBlend.Alpha;
 
     /// <summary>Optional particle image; without one the host uses a soft round dot.</summary>
@@ -80,6 +93,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emitting, or a non-looping cycle whose particles still live. False after <see cref="Stop"/>.</summary>
     public bool IsPlaying => _playing;
 
+    /// <summary>Number of live particles.</summary>
     public int ParticleCount => _count;
 
     /// <summary>The live particles, in simulation space (see <see cref="SimulationSpace"/>).</summary>
@@ -116,11 +130,13 @@ public sealed class ParticleSystem : Behaviour
         for (var i = 0; i < count; i++) Spawn();
     }
 
+    /// <summary>Plays when <see cref="PlayOnStart"/> is set.</summary>
     protected internal override void OnStart()
     {
         if (PlayOnStart) Play();
     }
 
+    /// <summary>Simulates the frame's game time, after everything else has moved.</summary>
     protected internal override void OnLateUpdate() => Simulate(Engine.Time.DeltaTime);
 
     /// <summary>Advances the system by <paramref name="deltaTime"/> seconds: ages and moves particles, then emits.</summary>
