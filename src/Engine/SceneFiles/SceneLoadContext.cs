@@ -21,6 +21,7 @@ public sealed class SceneLoadContext
         _findObject = findObject;
     }
 
+    /// <summary>The engine the scene is loaded for.</summary>
     public GameEngine Engine { get; }
 
     /// <summary>The content folder the file belongs to; asset converters resolve their files against it.</summary>
@@ -35,6 +36,7 @@ public sealed class SceneLoadContext
     /// <summary>The field being read, e.g. "Wheel.radius" or "Path.points[2]".</summary>
     public string? Field { get; internal set; }
 
+    /// <summary>The content folder's templates, for objects that copy one.</summary>
     public TemplateStore Templates { get; }
 
     /// <summary>The object at a slash-separated path from the file's root ("UI/Finish/Win"), or null.</summary>
