@@ -11,7 +11,7 @@ public sealed class PointerEventData
     /// <summary>The event system the pointer belongs to, or null.</summary>
     public EventSystem? EventSystem { get; }
 
-    /// <summary>−1 for the primary mouse pointer, else a touch's id.</summary>
+    /// <summary>Which pointer: −1 is the primary mouse pointer, the only one the event system handles.</summary>
     public int PointerId { get; set; } = -1;
 
     /// <summary>Screen position in pixels from the bottom-left corner.</summary>
