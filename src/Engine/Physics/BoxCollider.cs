@@ -1,3 +1,4 @@
+using CargoDrift.Engine.SceneFiles;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
@@ -7,6 +8,7 @@ namespace CargoDrift.Engine.Physics;
 public sealed class BoxCollider : Collider
 {
     /// <summary>Full extents along the object's local axes, in local units (the object's scale applies).</summary>
+    [ValueRange(0.001, 100_000)]
     public Vector3 Size { get; set; } = Vector3.One;
 
     internal override ShapeKey Key => new(Center, Size, 0, IsTrigger);

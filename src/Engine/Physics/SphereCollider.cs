@@ -1,3 +1,4 @@
+using CargoDrift.Engine.SceneFiles;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
@@ -7,6 +8,7 @@ namespace CargoDrift.Engine.Physics;
 public sealed class SphereCollider : Collider
 {
     /// <summary>Radius in local units, scaled by the largest axis of the object's scale.</summary>
+    [ValueRange(0.001, 100_000)]
     public float Radius { get; set; } = 0.5f;
 
     internal override ShapeKey Key => new(Center, new Vector3(Radius, 0f, 0f), 0, IsTrigger);

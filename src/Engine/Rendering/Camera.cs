@@ -1,5 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Engine.Rendering;
 
@@ -10,16 +11,19 @@ namespace CargoDrift.Engine.Rendering;
 public sealed class Camera : Behaviour
 {
     /// <summary>Vertical field of view in degrees.</summary>
+    [ValueRange(1, 179)]
     public float FieldOfView { get; set; } = 60f;
 
     /// <summary>
     /// Distance in world units from the camera to the near clipping plane; nothing closer is drawn.
     /// </summary>
+    [ValueRange(0.0001, 1_000_000)]
     public float NearClip { get; set; } = 0.3f;
 
     /// <summary>
     /// Distance in world units from the camera to the far clipping plane; nothing farther is drawn.
     /// </summary>
+    [ValueRange(0.001, 10_000_000)]
     public float FarClip { get; set; } = 1000f;
 
     /// <summary>What the camera clears before drawing: sky gradient, flat colour, depth only or nothing.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Engine.Rendering;
 
@@ -23,6 +24,7 @@ public sealed class ParticleSystem : Behaviour
     private readonly List<ParticleBurst> _sortedBursts = new();
 
     /// <summary>Seconds of one emission cycle.</summary>
+    [ValueRange(0.001, 3600)]
     public float Duration { get; set; } = 5f;
 
     /// <summary>A cycle that ends starts over; otherwise the system stops emitting after one cycle.</summary>
@@ -32,20 +34,24 @@ public sealed class ParticleSystem : Behaviour
     public bool PlayOnStart { get; set; } = true;
 
     /// <summary>Particles per second while playing.</summary>
+    [ValueRange(0, 10_000)]
     public float RateOverTime { get; set; } = 10f;
 
     /// <summary>Extra particles emitted at set times of each cycle, in any order.</summary>
     public List<ParticleBurst> Bursts { get; set; } = new();
 
     /// <summary>Seconds a new particle lives (varied by <see cref="StartVariation"/>, at least 0.01).</summary>
+    [ValueRange(0, 3600)]
     public float StartLifetime { get; set; } = 2f;
 
     /// <summary>
     /// Speed of a new particle in units per second along its start direction (varied by <see cref="StartVariation"/>).
     /// </summary>
+    [ValueRange(-10_000, 10_000)]
     public float StartSpeed { get; set; } = 3f;
 
     /// <summary>Size of a new particle in world units (varied by <see cref="StartVariation"/>).</summary>
+    [ValueRange(0, 10_000)]
     public float StartSize { get; set; } = 0.5f;
 
     /// <summary>Random spread of start speed, size and lifetime, as a fraction (0.2 means ±20 %).</summary>
@@ -76,9 +82,11 @@ public sealed class ParticleSystem : Behaviour
     public float ShapeAngle { get; set; } = 25f;
 
     /// <summary>Radius in local units of the cone's disc or the sphere particles start from.</summary>
+    [ValueRange(0, 100_000)]
     public float ShapeRadius { get; set; } = 0.5f;
 
     /// <summary>The most particles alive at once; emission beyond it is dropped.</summary>
+    [ValueRange(0, 100_000)]
     public int MaxParticles { get; set; } = 500;
 
     /// <summary>How particles mix with what is behind them.</summary>

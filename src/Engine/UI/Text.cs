@@ -1,6 +1,7 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Rendering;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Engine.UI;
 
@@ -14,6 +15,7 @@ public sealed class Text : Graphic
     public string Value { get; set; } = "";
 
     /// <summary>Height of a line in canvas units.</summary>
+    [ValueRange(1, 1000)]
     public int FontSize { get; set; } = 36;
 
     /// <summary>Where the lines sit in the rectangle, and how each line is aligned.</summary>
@@ -23,15 +25,18 @@ public sealed class Text : Graphic
     public bool Wrap { get; set; } = true;
 
     /// <summary>Line distance as a multiple of the font size.</summary>
+    [ValueRange(-100, 100)]
     public float LineSpacing { get; set; } = 1f;
 
     /// <summary>Chooses the largest size in [<see cref="MinFontSize"/>, <see cref="MaxFontSize"/>] at which the text fits the rectangle.</summary>
     public bool BestFit { get; set; }
 
     /// <summary>The smallest size <see cref="BestFit"/> may choose, in canvas units.</summary>
+    [ValueRange(1, 1000)]
     public int MinFontSize { get; set; } = 10;
 
     /// <summary>The largest size <see cref="BestFit"/> may choose, in canvas units.</summary>
+    [ValueRange(1, 1000)]
     public int MaxFontSize { get; set; } = 120;
 
     /// <summary>A shadow or outline drawn under the text, or none.</summary>
