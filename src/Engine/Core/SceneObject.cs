@@ -37,10 +37,7 @@ public sealed class SceneObject
     /// <summary>The object's transform, always its first component.</summary>
     public Transform Transform { get; }
 
-    /// <summary>
-    /// All components in the order they were added, the transform first; destroyed ones stay listed until the end of
-    /// the frame.
-    /// </summary>
+    /// <summary>All components in the order they were added, the transform first.</summary>
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The object's own flag, regardless of its parents.</summary>
