@@ -90,10 +90,12 @@ public static class CommandLine
         {
             scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, listScenes, validate,
         };
+        // Combinations are checked on what was given, not on values: reading the value of an option
+        // whose own parser reported an error throws instead of adding to the errors.
         root.Validators.Add(r =>
         {
-            if (r.GetValue(listScenes) && r.GetValue(validate)) r.AddError("--list-scenes and --validate cannot be combined.");
-            if (r.GetValue(levels) is not null && !r.GetValue(headless)) r.AddError("--levels needs --headless (in the window the player presses continue and replay).");
+            if (IsOn(r, listScenes) && IsOn(r, validate)) r.AddError("--list-scenes and --validate cannot be combined.");
+            if (r.GetResult(levels) is not null && !IsOn(r, headless)) r.AddError("--levels needs --headless (in the window the player presses continue and replay).");
         });
         root.SetAction(parsed =>
         {
@@ -108,6 +110,9 @@ public static class CommandLine
         });
         return root;
     }
+
+    private static bool IsOn(CommandResult result, Option<bool> flag) =>
+        result.GetResult(flag) is { } given && !given.Errors.Any() && given.GetValueOrDefault<bool>();
 
     private static bool TryParseSize(string text, out (int, int) size)
     {
