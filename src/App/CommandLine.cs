@@ -85,10 +85,12 @@ public static class CommandLine
         };
         var listScenes = new Option<bool>("--list-scenes") { Description = "List the build's scenes with their indices, then the other scene files." };
         var validate = new Option<bool>("--validate") { Description = "Load every scene and template file without running them; print every error found." };
+        // Not in the help: throws after the first frame, so the crash report can be checked end to end.
+        var crashTest = new Option<bool>("--crash-test") { Hidden = true };
 
         var root = new RootCommand("Cargo Drift: a casual driving game.")
         {
-            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, listScenes, validate,
+            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, listScenes, validate, crashTest,
         };
         // Combinations are checked on what was given, not on values: reading the value of an option
         // whose own parser reported an error throws instead of adding to the errors.
@@ -103,7 +105,7 @@ public static class CommandLine
                 parsed.GetValue(scene), parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(frameTime),
                 parsed.GetValue(dataDir), parsed.GetValue(listScenes), parsed.GetValue(validate),
                 parsed.GetValue(screenshot), parsed.GetValue(window)?.Width, parsed.GetValue(window)?.Height,
-                parsed.GetValue(autoplay) || parsed.GetValue(levels) is not null, parsed.GetValue(levels));
+                parsed.GetValue(autoplay) || parsed.GetValue(levels) is not null, parsed.GetValue(levels), parsed.GetValue(crashTest));
             if (options.ListScenes) return SceneListing.Run(environment);
             if (options.Validate) return ContentValidation.Run(environment);
             return options.Headless ? HeadlessRun.Run(options, environment) : DesktopRun.Run(options, environment);

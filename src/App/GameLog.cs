@@ -9,12 +9,12 @@ namespace CargoDrift.App;
 /// </summary>
 public sealed class GameLog : IDisposable
 {
-    private readonly StreamWriter _file;
+    private readonly RecentLinesWriter _file;
     private readonly TextWriter _console;
     private string? _lastEcho;
     private int _repeats;
 
-    private GameLog(StreamWriter file, TextWriter console)
+    private GameLog(RecentLinesWriter file, TextWriter console)
     {
         _file = file;
         _console = console;
@@ -23,11 +23,14 @@ public sealed class GameLog : IDisposable
     /// <summary>The file writer to give the engine.</summary>
     public TextWriter Writer => _file;
 
+    /// <summary>The last lines written to the file, for a crash report.</summary>
+    public IReadOnlyList<string> RecentLines => _file.Lines;
+
     public static GameLog Open(string dataFolder, TextWriter console)
     {
         Directory.CreateDirectory(dataFolder);
         var stream = new FileStream(Path.Combine(dataFolder, DataFolders.GameLogFile), FileMode.Create, FileAccess.Write, FileShare.Read);
-        return new GameLog(new StreamWriter(stream), console);
+        return new GameLog(new RecentLinesWriter(new StreamWriter(stream), CrashReport.LogLines), console);
     }
 
     /// <summary>Forwards the log's warnings and errors to the console.</summary>

@@ -57,8 +57,11 @@ public sealed class DesktopHost
         {
             Close();
         }
-        return _options.ScreenshotPath is null || _screenshotTaken ? 0 : 1;
+        return ScreenshotMissing ? 1 : 0;
     }
+
+    /// <summary>A screenshot was asked for and not saved (yet).</summary>
+    public bool ScreenshotMissing => _options.ScreenshotPath is not null && !_screenshotTaken;
 
     public void Open()
     {
@@ -80,6 +83,7 @@ public sealed class DesktopHost
             Raylib.SetWindowSize(fitted.Width, fitted.Height);
             Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - fitted.Width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - fitted.Height) / 2));
         }
+        SetIcon();
         Raylib.SetWindowMinSize(180, 320);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -94,6 +98,16 @@ public sealed class DesktopHost
         _clock.Start();
         _lastTime = 0;
         _open = true;
+    }
+
+    private void SetIcon()
+    {
+        if (_options.IconPath is not { } path) return;
+        // LoadImage gives an empty image for a missing or unreadable file; the window then keeps the default.
+        var icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon)) Raylib.SetWindowIcon(icon);
+        else Engine.Log.Warning($"The window icon {path} could not be read.");
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>The font shipped in content/fonts.</summary>
@@ -157,6 +171,20 @@ public sealed class DesktopHost
         Renderer = null;
         foreach (var overlay in Overlays) (overlay as IDisposable)?.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>Closes after a failure: the engine's shutdown may fail again, and the window closes all the same.</summary>
+    public void CloseAfterCrash()
+    {
+        try
+        {
+            Close();
+        }
+        catch (Exception again)
+        {
+            Engine.Log.Error($"Closing after the failure failed too: {again.Message}");
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        }
     }
 
     private static void HandleWindowKeys()
