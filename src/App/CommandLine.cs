@@ -11,6 +11,9 @@ public static class CommandLine
     /// <summary>Frames a headless run lasts without --frames, unless the game quits first (10 s at 60 frames per second).</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>The game time of one headless frame without --frame-time, in seconds.</summary>
+    public const double DefaultFrameTime = 1.0 / 60.0;
+
     /// <summary>Parses <paramref name="args"/> and runs; returns the exit code (see <see cref="ExitCodes"/>).</summary>
     public static int Run(string[] args, AppEnvironment environment)
     {
@@ -45,18 +48,18 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "Run without a window, with a fixed frame time and no player input." };
         var frames = new Option<int?>("--frames")
         {
-            Description = $"Headless: how many frames to run (default: until the game quits, at most {DefaultHeadlessFrames}).",
+            Description = $"How many frames to run (default: headless until the game quits, at most {DefaultHeadlessFrames}; a window until it is closed).",
             HelpName = "N",
             CustomParser = r => Parsed<int>(r, (string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n),
                                             _ => true, "--frames takes a whole number, 0 or more"),
         };
-        var frameTime = new Option<double>("--frame-time")
+        // No default value on the option itself: the help would print it as 0.016666666666666666.
+        var frameTime = new Option<double?>("--frame-time")
         {
-            Description = "Headless: the game time of one frame, in seconds.",
+            Description = "Headless: the game time of one frame, in seconds (default 1/60).",
             HelpName = "SECONDS",
-            DefaultValueFactory = _ => 1.0 / 60.0,
             CustomParser = r => Parsed<double>(r, (string text, out double v) => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v),
-                                       v => double.IsFinite(v) && v > 0, "--frame-time takes a positive number of seconds") ?? 0,
+                                       v => double.IsFinite(v) && v > 0, "--frame-time takes a positive number of seconds"),
         };
         var dataDir = new Option<string?>("--data-dir")
         {
@@ -78,7 +81,7 @@ public static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplay driver play: it taps to start and steers through the pointer, in either host." };
         var levels = new Option<int?>("--levels")
         {
-            Description = "Headless: play K levels in a row with the autoplay driver (continue after a win, replay after a loss), then exit.",
+            Description = $"Headless: play K levels in a row with the autoplay driver (continue after a win, replay after a loss), then exit; without --frames at most {HeadlessRun.FramesPerLevel} frames per level.",
             HelpName = "K",
             CustomParser = r => Parsed<int>(r, (string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n),
                                             n => n >= 1, "--levels takes a whole number, 1 or more"),
@@ -102,7 +105,7 @@ public static class CommandLine
         root.SetAction(parsed =>
         {
             var options = new RunOptions(
-                parsed.GetValue(scene), parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(frameTime),
+                parsed.GetValue(scene), parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(frameTime) ?? DefaultFrameTime,
                 parsed.GetValue(dataDir), parsed.GetValue(listScenes), parsed.GetValue(validate),
                 parsed.GetValue(screenshot), parsed.GetValue(window)?.Width, parsed.GetValue(window)?.Height,
                 parsed.GetValue(autoplay) || parsed.GetValue(levels) is not null, parsed.GetValue(levels), parsed.GetValue(crashTest));
