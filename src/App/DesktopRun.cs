@@ -51,7 +51,7 @@ public static class DesktopRun
             ScreenshotPath = options.Screenshot,
             ScreenshotFrames = options.Frames ?? (options.Screenshot is null ? 0 : DefaultScreenshotFrames),
         });
-        using var results = new ResultLines(environment.Out);
+        using var results = new ResultLines(engine, environment.Out);
         try
         {
             host.Open();
