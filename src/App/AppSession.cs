@@ -1,4 +1,5 @@
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Platform;
 
 namespace CargoDrift.App;
 
@@ -50,14 +51,16 @@ public sealed class AppSession : IDisposable
 
         try
         {
+            // Attached first: the engine's constructor already logs (preferences it had to recover).
+            var engineLog = new EngineLog(log.Writer);
+            log.Attach(engineLog);
             var engine = new GameEngine(new EngineOptions
             {
                 ContentFolder = content,
                 DataFolder = dataFolder,
-                LogWriter = log.Writer,
+                Log = engineLog,
                 RandomSeed = options.Headless ? HeadlessRun.RandomSeed : null,
             });
-            log.Attach(engine.Log);
             return new AppSession(log, engine, dataFolder);
         }
         catch (InvalidDataException bad)
@@ -76,6 +79,8 @@ public sealed class AppSession : IDisposable
     public string ReportCrash(Exception failure)
     {
         string told;
+        // Folded repeats still pending reach the log's tail first.
+        Engine.Log.Flush();
         try
         {
             var path = CrashReport.Write(DataFolder, failure, Log.RecentLines, DateTime.Now);

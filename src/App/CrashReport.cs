@@ -20,7 +20,7 @@ public static class CrashReport
     /// <summary>Writes the report and returns its path.</summary>
     public static string Write(string dataFolder, Exception failure, IReadOnlyList<string> logLines, DateTime now)
     {
-        Directory.CreateDirectory(dataFolder);
+        PrivateFolder.Create(dataFolder);
         var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var path = Path.Combine(dataFolder, $"{FilePrefix}{stamp}.txt");
         // A second crash within the same second gets its own file instead of replacing the first.
