@@ -32,7 +32,7 @@ public sealed class AppSession : IDisposable
         var content = DataFolders.Content(environment);
         if (!Directory.Exists(content))
         {
-            environment.Error.WriteLine($"error: there is no content folder at {content} (set {DataFolders.ContentVariable} to use another).");
+            environment.Error.WriteLine($"error: {DataFolders.MissingContent(content)}");
             exitCode = ExitCodes.LoadErrors;
             return null;
         }

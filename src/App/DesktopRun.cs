@@ -2,6 +2,7 @@ using CargoDrift.Game.Autoplay;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop;
 using CargoDrift.Engine.SceneFiles;
+using CargoDrift.Game.UI;
 
 namespace CargoDrift.App;
 
@@ -10,9 +11,6 @@ public static class DesktopRun
 {
     /// <summary>Frames before the screenshot when --screenshot comes without --frames.</summary>
     public const int DefaultScreenshotFrames = 60;
-
-    /// <summary>The window's icon under content/icons (drawn by build/IconMaker).</summary>
-    public const string IconFileName = "cargo-drift-256.png";
 
     public static int Run(RunOptions options, AppEnvironment environment)
     {
@@ -45,7 +43,9 @@ public static class DesktopRun
         }
         var host = new DesktopHost(engine, new DesktopOptions
         {
-            IconPath = Path.Combine(engine.ContentFolder!, "icons", IconFileName),
+            Title = WindowLook.Title,
+            FontPath = WindowLook.FontPath(engine.ContentFolder),
+            IconPath = WindowLook.IconPath(engine.ContentFolder),
             WindowWidth = options.WindowWidth,
             WindowHeight = options.WindowHeight,
             ScreenshotPath = options.Screenshot,
@@ -79,6 +79,6 @@ public static class DesktopRun
             return ExitCodes.Crashed;
         }
         host.Close();
-        return host.ScreenshotMissing ? ExitCodes.LoadErrors : ExitCodes.Ok;
+        return host.Failed ? ExitCodes.LoadErrors : ExitCodes.Ok;
     }
 }
