@@ -1,4 +1,5 @@
-using NVorbis;
+using NVorbis.Contracts;
+using NVorbis.Ogg;
 
 namespace CargoDrift.Engine.Audio;
 
@@ -11,12 +12,18 @@ internal static class OggDecoder
     {
         try
         {
-            using var reader = new VorbisReader(stream, closeOnDispose: false);
-            var (channels, rate) = (reader.Channels, reader.SampleRate);
-            AudioClip.CheckLayout(channels, rate);
-            // The declared length comes from the file, so it only sizes the first buffer.
-            var expected = reader.TotalSamples > 0 ? reader.TotalSamples * channels : 0;
-            var samples = new float[(int)Math.Clamp(expected, ChunkFrames * channels, 1 << 20)];
+            using var container = new ContainerReader(stream, closeOnDispose: false);
+            IPacketProvider? first = null;
+            container.NewStreamCallback = packets =>
+            {
+                first ??= packets;
+                return true;
+            };
+            if (!container.TryInit() || first is null) throw new InvalidDataException("the file holds no OGG stream");
+            var packets = new CheckedVorbisPackets(first);
+            using var decoder = new NVorbis.StreamDecoder(packets);
+            var (channels, rate) = (decoder.Channels, decoder.SampleRate);
+            var samples = new float[ChunkFrames * channels * 4];
             var count = 0;
             while (true)
             {
@@ -25,7 +32,7 @@ internal static class OggDecoder
                     AudioClip.CheckLength(count + (long)ChunkFrames * channels, channels, rate);
                     Array.Resize(ref samples, (int)Math.Min(AudioClip.MaxFileSamples, 2L * samples.Length));
                 }
-                var read = reader.ReadSamples(samples, count, ChunkFrames * channels);
+                var read = decoder.Read(samples, count, ChunkFrames * channels);
                 if (read <= 0) break;
                 count += read;
             }

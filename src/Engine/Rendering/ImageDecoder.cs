@@ -19,12 +19,14 @@ public static class ImageDecoder
     /// <summary>Bytes of a file; even an uncompressed image of <see cref="MaxPixels"/> at 16 bits per channel fits.</summary>
     public const long MaxFileBytes = 160L * 1024 * 1024;
 
+    /// <summary>Scans of a JPEG: progressive files have about ten, and each scan is a pass over the whole image.</summary>
+    public const int MaxJpegScans = 100;
+
     /// <summary>The file name endings scene files may name images by.</summary>
     public static readonly string[] FileExtensions = { ".png", ".jpg", ".jpeg" };
 
     private static readonly byte[] PngSignature = { 137, 80, 78, 71, 13, 10, 26, 10 };
     private static readonly byte[] JpegSignature = { 0xFF, 0xD8, 0xFF };
-    private static readonly byte[] StartOfScan = { 0xFF, 0xDA };
 
     /// <summary>
     /// Decodes <paramref name="data"/> into 8-bit RGBA, row 0 at the bottom. Grey, palette and 16-bit
@@ -38,7 +40,7 @@ public static class ImageDecoder
         if (width <= 0 || height <= 0) throw new InvalidDataException($"the image declares a size of {width} × {height} pixels");
         if (width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
             throw new InvalidDataException($"the image is {width} × {height} pixels; at most {MaxSide} on a side and {MaxPixels} pixels in all are read");
-        if (isPng) PngInflateLimit.Check(data);
+        if (isPng) PngLayout.Check(data);
 
         ImageResult image;
         try
@@ -62,19 +64,12 @@ public static class ImageDecoder
 
     private static (int Width, int Height) JpegSize(byte[] data)
     {
-        // The decoder reads past the end as zeros and makes up a picture; with no start-of-scan
-        // marker there is no picture at all. A file cut inside its scan still shows its top, as in viewers.
-        if (data.AsSpan().IndexOf(StartOfScan) < 0) throw new InvalidDataException("the JPEG has no image data (it is cut short before its scan)");
-        try
-        {
-            using var stream = new MemoryStream(data, writable: false);
-            var info = ImageInfo.FromStream(stream) ?? throw new InvalidDataException("the JPEG header is unreadable");
-            return (info.Width, info.Height);
-        }
-        catch (Exception failure) when (failure is not (InvalidDataException or OutOfMemoryException))
-        {
-            throw new InvalidDataException($"the JPEG header is unreadable ({failure.Message})", failure);
-        }
+        var (width, height, scans) = JpegLayout.Read(data);
+        // The decoder reads past the end as zeros and makes up a picture; with no scan there is no
+        // picture at all. A file cut inside a scan still shows what came before, as in viewers.
+        if (scans == 0) throw new InvalidDataException("the JPEG has no image data (it is cut short before its scan)");
+        if (scans > MaxJpegScans) throw new InvalidDataException($"the JPEG has {scans} scans; at most {MaxJpegScans} are read");
+        return (width, height);
     }
 
     // Files store the top row first; textures keep row 0 at the bottom (texture coordinate v = 0).

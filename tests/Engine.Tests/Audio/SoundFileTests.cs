@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using CargoDrift.Engine.Audio;
 using CargoDrift.TestSupport;
 
@@ -12,9 +13,15 @@ public sealed class SoundFileTests
     [InlineData("empty.wav", "not a WAV file")]
     [InlineData("garbage.wav", "not a WAV file")]
     [InlineData("riff-only.wav", "not a WAV file")]
-    [InlineData("garbage.ogg", "not readable Vorbis")]
-    [InlineData("empty.ogg", "not readable Vorbis")]
+    [InlineData("garbage.ogg", "holds no OGG stream")]
+    [InlineData("empty.ogg", "holds no OGG stream")]
     [InlineData("headers-cut.ogg", "not readable Vorbis")]
+    // what the Vorbis decoder would trust blindly: it allocates by header lengths and loops on a far-off end
+    [InlineData("six-channels.ogg", "6 channels")]
+    [InlineData("absurd-rate.ogg", "sample rate is 2147483647 Hz")]
+    [InlineData("comment-longer-than-file.ogg", "comment header is corrupt")]
+    [InlineData("huge-codebook.ogg", "setup header is corrupt")]
+    [InlineData("far-off-end.ogg", "sample position 2449479048 at packet")]
     // chunk sizes that lie
     [InlineData("data-longer-than-file.wav", "claims 4000000000 bytes, but only 8 follow")]
     [InlineData("short-format.wav", "16 to 1024 are expected")]
@@ -89,7 +96,14 @@ public sealed class SoundFileTests
         "empty.wav" or "empty.ogg" => Array.Empty<byte>(),
         "garbage.wav" or "garbage.ogg" => Enumerable.Range(0, 3000).Select(i => (byte)(i * 37 % 251)).ToArray(),
         "riff-only.wav" => "RIFF\0\0\0\0"u8.ToArray(),
-        "headers-cut.ogg" => System.IO.File.ReadAllBytes(Fixture("tone.ogg"))[..200],
+        "headers-cut.ogg" => Tone[..200],
+        // The identification header follows the first page's 28 bytes: type, "vorbis", version, channels, rate.
+        "six-channels.ogg" => OggFile.Edited(Tone, b => b[28 + 11] = 6),
+        "absurd-rate.ogg" => OggFile.Edited(Tone, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28 + 12), int.MaxValue)),
+        "comment-longer-than-file.ogg" => OggFile.Edited(Tone, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(OggFile.Find(b, "\u0003vorbis"u8) + 7), 0x7FFFFFF0)),
+        // A codebook starts "BCV", two bytes of dimensions, three of entries.
+        "huge-codebook.ogg" => OggFile.Edited(Tone, b => b.AsSpan(OggFile.Find(b, "BCV"u8) + 5, 3).Fill(0xFF)),
+        "far-off-end.ogg" => OggFile.Edited(Tone, b => BinaryPrimitives.WriteInt64LittleEndian(b.AsSpan(OggFile.LastPage(b) + 6), 2449479048)),
         "data-longer-than-file.wav" => (WavFile.Pcm16(0, 16384, -16384, 32767) with { DataSize = 4_000_000_000 }).Bytes(),
         "short-format.wav" => (WavFile.Pcm16(1) with { FormatSize = 4 }).Bytes(),
         "no-data.wav" => WavFile.Pcm16(1).Bytes()[..^10],
@@ -105,6 +119,8 @@ public sealed class SoundFileTests
         "8-bit.wav" => new WavFile(new byte[] { 0, 128, 192 }, Bits: 8).Bytes(),
         _ => throw new ArgumentException(name),
     };
+
+    private static byte[] Tone => System.IO.File.ReadAllBytes(Fixture("tone.ogg"));
 
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name);
 }

@@ -42,17 +42,21 @@ public sealed class ImageDecoderTests
     [InlineData("garbage", "not a PNG or JPEG")]
     [InlineData("gif", "not a PNG or JPEG")]
     // broken files
-    [InlineData("truncated", "corrupt")]
+    [InlineData("truncated", "chunk at byte 33 runs past the end")]
+    [InlineData("chunk-longer-than-file", "chunk at byte 33 runs past the end")]
     [InlineData("truncated-header", "header")]
     [InlineData("bad-pixels", "corrupt")]
     [InlineData("no-pixels", "corrupt")]
-    [InlineData("truncated.jpg", "cut short before its scan")]
+    [InlineData("truncated.jpg", "segment at byte 210 is broken or runs past the end")]
+    [InlineData("headers-only.jpg", "cut short before its scan")]
+    [InlineData("segment-too-long.jpg", "segment at byte 2 is broken or runs past the end")]
     // sizes refused before any pixel memory
     [InlineData("zero-width", "size of 0 × 1")]
     [InlineData("huge", "at most 8192 on a side")]
     [InlineData("too-wide", "at most 8192 on a side")]
     [InlineData("too-many-pixels", "16777216 pixels in all")]
     [InlineData("inflates-too-far", "unpacks to more than")]
+    [InlineData("many-scans.jpg", "has 101 scans; at most 100")]
     public void Broken_or_oversized_files_are_refused_with_a_reason(string file, string reason)
     {
         var error = Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(File(file)));
@@ -93,11 +97,15 @@ public sealed class ImageDecoderTests
         "empty" => Array.Empty<byte>(),
         "garbage" => Enumerable.Range(0, 300).Select(i => (byte)(i * 37 % 251)).ToArray(),
         "gif" => "GIF89a\u0001\0\u0001\0\0\0\0;"u8.ToArray(),
-        "truncated" => PngFile.Rgba(64, new byte[64 * 4])[..^40],
+        "truncated" => PngFile.Rgba(64, new byte[64 * 4])[..^14],
+        "chunk-longer-than-file" => WithPixelChunkLength(PngFile.Rgba(1, Red), 754_997_538),
         "truncated-header" => PngFile.Rgba(1, Red)[..20],
         "bad-pixels" => PngFile.Build(PngFile.Header(4, 4), new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }),
         "no-pixels" => PngFile.Rgba(1, Red).Where((_, i) => i < 33).Concat(PngFile.Rgba(1, Red)[^12..]).ToArray(),
         "truncated.jpg" => Fixture("halves.jpg")[..300],
+        "headers-only.jpg" => Fixture("halves.jpg")[..Fixture("halves.jpg").AsSpan().IndexOf(new byte[] { 0xFF, 0xDA })],
+        "segment-too-long.jpg" => Corrupted(Fixture("halves.jpg"), at: 4),
+        "many-scans.jpg" => RepeatedScan(Fixture("halves.jpg"), 101),
         "zero-width" => PngFile.Build(PngFile.Header(0, 1), new byte[] { 0 }),
         "huge" => PngFile.Build(PngFile.Header(100_000, 100_000), new byte[] { 0 }),
         "too-wide" => PngFile.Build(PngFile.Header(8193, 1), new byte[] { 0 }),
@@ -107,6 +115,21 @@ public sealed class ImageDecoderTests
     };
 
     private static byte[] Fixture(string name) => System.IO.File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", name));
+
+    /// <summary><paramref name="jpeg"/> with its one scan given <paramref name="times"/> times before the end marker.</summary>
+    private static byte[] RepeatedScan(byte[] jpeg, int times)
+    {
+        var scan = jpeg[jpeg.AsSpan().IndexOf(new byte[] { 0xFF, 0xDA })..^2];
+        return jpeg[..^2].Concat(Enumerable.Repeat(scan, times - 1).SelectMany(s => s)).Concat(jpeg[^2..]).ToArray();
+    }
+
+    // The pixel chunk follows the signature and the header chunk.
+    private static byte[] WithPixelChunkLength(byte[] png, int length)
+    {
+        var copy = png.ToArray();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(33), length);
+        return copy;
+    }
 
     private static byte[] Corrupted(byte[] data, int at)
     {

@@ -4,11 +4,11 @@ using System.IO.Compression;
 namespace CargoDrift.Engine.Rendering;
 
 /// <summary>
-/// Refuses a PNG whose compressed pixel data unpacks to far more than its header's size needs. The
-/// decoder grows its buffer for as long as the data goes on, so a file of a few hundred kilobytes
-/// could otherwise claim gigabytes.
+/// Walks a PNG's chunks before the decoder sees it. The decoder sizes its buffers by what the file
+/// declares: by a chunk length before checking the bytes are there, and by the compressed pixels for
+/// as long as they go on unpacking, so a file of a few hundred bytes could claim gigabytes.
 /// </summary>
-internal static class PngInflateLimit
+internal static class PngLayout
 {
     // Room for the trailing bytes some writers leave after the last row.
     private const long Slack = 64 * 1024;
@@ -18,7 +18,7 @@ internal static class PngInflateLimit
     private static readonly int[] PassStepX = { 8, 8, 4, 4, 2, 2, 1 };
     private static readonly int[] PassStepY = { 8, 8, 8, 4, 4, 2, 2 };
 
-    /// <summary>Call after the signature and size checks; a file the walk cannot follow is left to the decoder to refuse.</summary>
+    /// <summary>Refuses a chunk that runs past the end, and pixels that unpack to far more than the header's size needs.</summary>
     public static void Check(byte[] data)
     {
         using var compressed = new MemoryStream();
@@ -27,7 +27,8 @@ internal static class PngInflateLimit
         while (position + 12 <= data.Length)
         {
             var length = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(position));
-            if (length < 0 || length > data.Length - position - 12) return;
+            if (length < 0 || length > data.Length - position - 12)
+                throw new InvalidDataException($"the PNG's chunk at byte {position} runs past the end of the file");
             var type = data.AsSpan(position + 4, 4);
             var body = data.AsSpan(position + 8, length);
             if (type.SequenceEqual("IHDR"u8) && length >= 13) limit = 2 * RawSize(body) + Slack;
