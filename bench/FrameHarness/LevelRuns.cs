@@ -5,6 +5,7 @@ using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.Input;
 using CargoDrift.Game.Autoplay;
 using CargoDrift.Game.Flow;
+using CargoDrift.Game.UI;
 
 namespace CargoDrift.FrameHarness;
 
@@ -58,7 +59,7 @@ internal static class LevelRuns
         var driver = new AutoplayDriver();
         engine.InputSource = new DriverInput(host.Input, engine, driver);
         var result = (LevelResult?)null;
-        LevelResults.Ended += r => result = r;
+        LevelResults.Of(engine).Ended += r => result = r;
         using var sampler = new PhaseSampler(engine);
         foreach (var level in levels)
         {
@@ -104,12 +105,12 @@ internal static class LevelRuns
         using var log = OpenLog(data.Path);
         var engine = new GameEngine(new EngineOptions { ContentFolder = content, DataFolder = data.Path, LogWriter = log });
         engine.Scenes.LoadSceneNow(level);
-        var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 720, WindowHeight = 1280, Uncapped = true, Audio = false, ShadowMapSize = shadowMap });
+        var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 720, WindowHeight = 1280, Uncapped = true, Audio = false, ShadowMapSize = shadowMap, FontPath = WindowLook.FontPath(content) });
         host.Open();
         engine.InputSource = new DriverInput(engine.InputSource, engine, new AutoplayDriver());
         var result = (LevelResult?)null;
         Action<LevelResult> ended = r => result = r;
-        LevelResults.Ended += ended;
+        LevelResults.Of(engine).Ended += ended;
         var all = new List<double>();
         var walls = new List<double>();
         var shadowRedraws = new List<double>();
@@ -142,7 +143,7 @@ internal static class LevelRuns
                 wallsDrawn.Add(stats);
             }
         }
-        LevelResults.Ended -= ended;
+        LevelResults.Of(engine).Ended -= ended;
         host.Close();
         Console.WriteLine($"window {level} {result?.ToString() ?? "no result"}  frames {all.Count}  {Summary("run", all)}  {Summary("walls", walls)}  peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB");
         Console.WriteLine($"frames that redrew the static shadow map: {Summary("redraws", shadowRedraws)}");

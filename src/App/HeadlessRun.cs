@@ -20,7 +20,16 @@ public static class HeadlessRun
     public static int Run(RunOptions options, AppEnvironment environment)
     {
         using var session = AppSession.Open(options, environment, out var exitCode);
-        return session is null ? exitCode : Play(session.Engine, options, environment);
+        if (session is null) return exitCode;
+        try
+        {
+            return Play(session.Engine, options, environment);
+        }
+        catch (Exception failure)
+        {
+            session.ReportCrash(failure);
+            return ExitCodes.Crashed;
+        }
     }
 
     private static int Play(GameEngine engine, RunOptions options, AppEnvironment environment)
@@ -45,7 +54,7 @@ public static class HeadlessRun
         var limit = options.Frames ?? (options.Levels is { } k ? k * FramesPerLevel : CommandLine.DefaultHeadlessFrames);
         var ran = 0;
         var digest = string.IsNullOrEmpty(environment.Variable(DigestVariable)) ? null : new PoseDigest();
-        using var results = new ResultLines(environment.Out);
+        using var results = new ResultLines(engine, environment.Out);
         engine.Log.Info($"Headless run of scene '{scene}': at most {limit} frames of {options.FrameTime.ToString(CultureInfo.InvariantCulture)} s; content {engine.ContentFolder}.");
         try
         {
@@ -59,6 +68,7 @@ public static class HeadlessRun
                     if (!tapper.Armed && FinishScreenTapper.ShownButton(engine) is not null) break;
                 }
                 host.Step();
+                if (options.CrashTest) throw new InvalidOperationException(AppSession.ForcedCrashMessage);
                 if (engine.Scenes.ActiveScene is { } active) digest?.Add(active);
             }
         }

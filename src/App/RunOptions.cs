@@ -13,4 +13,5 @@ public sealed record RunOptions(
     int? WindowWidth = null,
     int? WindowHeight = null,
     bool Autoplay = false,
-    int? Levels = null);
+    int? Levels = null,
+    bool CrashTest = false);

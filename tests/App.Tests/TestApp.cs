@@ -1,6 +1,12 @@
+using CargoDrift.Engine.Core;
+
 namespace CargoDrift.App.Tests;
 
-/// <summary>Runs the command line in-process with its own environment variables, folders and captured console.</summary>
+/// <summary>
+/// Runs the command line in-process with its own environment variables, folders and captured console.
+/// Class-wide values are put back to their process-start values when it is made and disposed of, so a
+/// run starts as it would in a fresh process.
+/// </summary>
 public sealed class TestApp : IDisposable
 {
     private readonly StringWriter _out = new();
@@ -8,6 +14,7 @@ public sealed class TestApp : IDisposable
 
     public TestApp()
     {
+        ClassWideState.Reset();
         Root = Path.Combine(Path.GetTempPath(), "cargo-drift-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         DataFolder = Path.Combine(Root, "data");
@@ -54,6 +61,7 @@ public sealed class TestApp : IDisposable
 
     public void Dispose()
     {
+        ClassWideState.Reset();
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
     }
 }

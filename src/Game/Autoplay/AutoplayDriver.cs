@@ -145,7 +145,8 @@ public sealed class AutoplayDriver : IAutoplayDriver
         var desiredX = path.CenterX(aheadZ) + desiredOffset;
         var wanted = (desiredX - position.X) / lead;
         var maxLateral = car.xSpeedIntensity / MathF.Max(1e-3f, car.xAxisReturnForce - 1f);
-        wanted = Math.Clamp(wanted, -maxLateral, maxLateral);
+        // A negative configured sideways speed crosses these limits.
+        wanted = Numbers.Clamp(wanted, -maxLateral, maxLateral);
 
         // The controller's own response: x <- (x + s k) / r, so this s lands on the wanted speed.
         var k = MathF.Max(1e-3f, car.xSpeedIntensity);
