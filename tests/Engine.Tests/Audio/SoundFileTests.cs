@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using CargoDrift.Engine.Audio;
 using CargoDrift.TestSupport;
+using CargoDrift.TestSupport.Fuzzing;
 
 namespace CargoDrift.Engine.Tests.Audio;
 
@@ -98,12 +99,12 @@ public sealed class SoundFileTests
         "riff-only.wav" => "RIFF\0\0\0\0"u8.ToArray(),
         "headers-cut.ogg" => Tone[..200],
         // The identification header follows the first page's 28 bytes: type, "vorbis", version, channels, rate.
-        "six-channels.ogg" => OggFile.Edited(Tone, b => b[28 + 11] = 6),
-        "absurd-rate.ogg" => OggFile.Edited(Tone, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28 + 12), int.MaxValue)),
-        "comment-longer-than-file.ogg" => OggFile.Edited(Tone, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(OggFile.Find(b, "\u0003vorbis"u8) + 7), 0x7FFFFFF0)),
+        "six-channels.ogg" => OggPages.Edited(Tone, b => b[28 + 11] = 6),
+        "absurd-rate.ogg" => OggPages.Edited(Tone, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28 + 12), int.MaxValue)),
+        "comment-longer-than-file.ogg" => OggPages.Edited(Tone, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(OggPages.Find(b, "\u0003vorbis"u8) + 7), 0x7FFFFFF0)),
         // A codebook starts "BCV", two bytes of dimensions, three of entries.
-        "huge-codebook.ogg" => OggFile.Edited(Tone, b => b.AsSpan(OggFile.Find(b, "BCV"u8) + 5, 3).Fill(0xFF)),
-        "far-off-end.ogg" => OggFile.Edited(Tone, b => BinaryPrimitives.WriteInt64LittleEndian(b.AsSpan(OggFile.LastPage(b) + 6), 2449479048)),
+        "huge-codebook.ogg" => OggPages.Edited(Tone, b => b.AsSpan(OggPages.Find(b, "BCV"u8) + 5, 3).Fill(0xFF)),
+        "far-off-end.ogg" => OggPages.Edited(Tone, b => BinaryPrimitives.WriteInt64LittleEndian(b.AsSpan(OggPages.LastPage(b) + 6), 2449479048)),
         "data-longer-than-file.wav" => (WavFile.Pcm16(0, 16384, -16384, 32767) with { DataSize = 4_000_000_000 }).Bytes(),
         "short-format.wav" => (WavFile.Pcm16(1) with { FormatSize = 4 }).Bytes(),
         "no-data.wav" => WavFile.Pcm16(1).Bytes()[..^10],

@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 
-namespace CargoDrift.Engine.Tests.Audio;
+namespace CargoDrift.TestSupport.Fuzzing;
 
-/// <summary>Edits OGG files for tests and mends the page checksums, so the edit reaches the Vorbis decoder.</summary>
-internal static class OggFile
+/// <summary>Edits OGG files and mends the page checksums, so the edit reaches the Vorbis decoder.</summary>
+public static class OggPages
 {
     private static readonly uint[] Table = MakeTable();
 
@@ -11,18 +11,26 @@ internal static class OggFile
     {
         var copy = ogg.ToArray();
         edit(copy);
-        for (var page = 0; page + 27 <= copy.Length;)
+        MendChecksums(copy);
+        return copy;
+    }
+
+    /// <summary>Recomputes the checksum of every whole page from the start; stops at the first one that is not.</summary>
+    public static void MendChecksums(byte[] copy)
+    {
+        for (var page = 0; page + 27 <= copy.Length && copy.AsSpan(page, 4).SequenceEqual("OggS"u8);)
         {
             var segments = copy[page + 26];
+            if (page + 27 + segments > copy.Length) return;
             var length = 27 + segments;
             for (var i = 0; i < segments; i++) length += copy[page + 27 + i];
+            if (page + length > copy.Length) return;
             BinaryPrimitives.WriteUInt32LittleEndian(copy.AsSpan(page + 22), 0);
             var crc = 0u;
             foreach (var b in copy.AsSpan(page, length)) crc = (crc << 8) ^ Table[((crc >> 24) ^ b) & 0xFF];
             BinaryPrimitives.WriteUInt32LittleEndian(copy.AsSpan(page + 22), crc);
             page += length;
         }
-        return copy;
     }
 
     /// <summary>Where <paramref name="marker"/> first stands in <paramref name="ogg"/>.</summary>
