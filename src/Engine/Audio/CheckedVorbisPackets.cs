@@ -148,7 +148,8 @@ internal sealed class CheckedVorbisPackets(IPacketProvider packets) : IPacketPro
 
     private void CheckGranule(IPacket packet, int index)
     {
-        if (packet.GranulePosition is not { } granule) return;
+        // -1 marks a page on which no packet ends.
+        if (packet.GranulePosition is not { } granule || granule == -1) return;
         // Each audio packet adds at most half the long block; granules never go back.
         var audioPackets = index - 3;
         if (granule < _lastGranule || granule > (long)audioPackets * _halfBlock)
