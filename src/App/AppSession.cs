@@ -49,7 +49,7 @@ public sealed class AppSession : IDisposable
                 ContentFolder = content,
                 DataFolder = dataFolder,
                 LogWriter = log.Writer,
-                RandomSeed = options.Headless ? HeadlessRun.RandomSeed : null,
+                RandomSeed = options.RandomSeed,
             });
             log.Attach(engine.Log);
             return new AppSession(log, engine);

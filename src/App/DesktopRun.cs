@@ -16,16 +16,7 @@ public static class DesktopRun
         using var session = AppSession.Open(options, environment, out var exitCode);
         if (session is null) return exitCode;
         var engine = session.Engine;
-        IAutoplayDriver? driver = null;
-        if (options.Autoplay)
-        {
-            if (environment.AutoplayDriver is not { } makeDriver)
-            {
-                environment.Error.WriteLine("error: --autoplay: this build has no autoplay driver.");
-                return ExitCodes.BadArguments;
-            }
-            driver = makeDriver();
-        }
+        if (!AutoplaySetup.TryMake(options, environment, out var driver)) return ExitCodes.BadArguments;
         if (HeadlessRun.PickScene(engine, options.Scene, out var scene) is { } problem)
         {
             environment.Error.WriteLine($"error: {problem.Message}");
@@ -50,8 +41,8 @@ public static class DesktopRun
         using var results = new ResultLines(environment.Out);
         try
         {
-            if (!options.Autoplay) return host.Run() == 0 ? ExitCodes.Ok : ExitCodes.LoadErrors;
-            return RunWithAutoplay(host, engine, driver!, options.Screenshot) ? ExitCodes.Ok : ExitCodes.LoadErrors;
+            if (driver is null) return host.Run() == 0 ? ExitCodes.Ok : ExitCodes.LoadErrors;
+            return RunWithAutoplay(host, engine, driver, options.Screenshot) ? ExitCodes.Ok : ExitCodes.LoadErrors;
         }
         catch (InvalidOperationException failure)
         {
@@ -68,7 +59,7 @@ public static class DesktopRun
         host.Open();
         try
         {
-            engine.InputSource = new AutoplayInput(engine.InputSource!, engine, driver, tapper: null);
+            engine.InputSource = new AutoplayInput(engine.InputSource!, engine, driver);
             while (host.RunFrame())
             {
             }
