@@ -133,7 +133,9 @@ public sealed class AutoplayDriver : IAutoplayDriver
         var seen = _eyes.Look(scene, _clock, dt, position.Z, speed, null);
         var (target, reachZ) = _planner.Plan(seen, path, offset, position.Z, speed, OffsetLimit(road), MoveSpeed(car));
         PlannedOffset = target;
-        var wanted = Steering.WantedLateralSpeed(path, position, speed, offset, target, reachZ, Steering.Lead, Steering.TopLateralSpeed(car));
+        // A long frame holds the sideways speed longer: aim further ahead so it does not overshoot.
+        var lead = MathF.Max(Steering.Lead, 2f * dt);
+        var wanted = Steering.WantedLateralSpeed(path, position, speed, offset, target, reachZ, lead, Steering.TopLateralSpeed(car));
         return _steering.Exact(wanted, car);
     }
 

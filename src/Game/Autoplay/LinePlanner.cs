@@ -15,9 +15,6 @@ public sealed class LinePlanner
     /// <summary>Half the truck's width: a band is widened by it on both sides.</summary>
     public const float TruckHalfWidth = 1.25f;
 
-    /// <summary>Half the truck's length: the truck overlaps an obstacle over this much more road on each side.</summary>
-    public const float TruckHalfLength = 2.7f;
-
     /// <summary>Obstacles closer than this along the road share a row.</summary>
     public const float RowSpacing = 7f;
 
@@ -133,8 +130,8 @@ public sealed class LinePlanner
             var t = Math.Clamp((front - z - 3f) / closing, 0f, 3f);
             var predicted = at + velocity * t;
             var spread = MathF.Abs(velocity.X) * 0.25f + (velocity.LengthSquared() > 0.01f ? 0.6f : 0f);
-            var o = predicted.X - path.CenterX(predicted.Z);
-            var band = new Band(o - obstacle.HalfX - spread - TruckHalfWidth - Clearance, o + obstacle.HalfX + spread + TruckHalfWidth + Clearance, CostOf(obstacle.Kind));
+            var (low, high) = PassingOffsets(path, predicted, obstacle.HalfZ);
+            var band = new Band(low - obstacle.HalfX - spread - TruckHalfWidth - Clearance, high + obstacle.HalfX + spread + TruckHalfWidth + Clearance, CostOf(obstacle.Kind));
             var rowZ = MathF.Max(z, predicted.Z - obstacle.HalfZ);
             Row? row = null;
             foreach (var r in rows)
@@ -153,6 +150,26 @@ public sealed class LinePlanner
             row.Bands.Add(band);
         }
         rows.Sort((a, b) => a.Z.CompareTo(b.Z));
+    }
+
+    /// <summary>
+    /// The obstacle's offsets from the centre line along the stretch of road it covers, where the truck
+    /// passes it: on a bend the road's centre moves under an obstacle turned with it, so the centre-line
+    /// point level with the obstacle's middle misplaces it.
+    /// </summary>
+    public static (float Low, float High) PassingOffsets(RoadPath path, Vector3 at, float halfZ)
+    {
+        const int samples = 6;
+        var from = at.Z - halfZ;
+        var length = 2f * halfZ;
+        float low = float.MaxValue, high = float.MinValue;
+        for (var i = 0; i <= samples; i++)
+        {
+            var o = at.X - path.CenterX(from + length * i / samples);
+            low = MathF.Min(low, o);
+            high = MathF.Max(high, o);
+        }
+        return (low, high);
     }
 
     private Row TakeRow(float z)

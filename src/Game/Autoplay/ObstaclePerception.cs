@@ -115,7 +115,7 @@ public sealed class ObstaclePerception
         // Its motion over the frame, smoothed a little.
         public Vector3 Follow(Vector3 at, float dt)
         {
-            if (_followed) _velocity = _velocity * 0.5f + (at - _last) * 60f * 0.5f;
+            if (_followed) _velocity = _velocity * 0.5f + (at - _last) / dt * 0.5f;
             _last = at;
             _followed = true;
             return _velocity;
