@@ -8,7 +8,7 @@ using CargoDrift.TestSupport;
 namespace CargoDrift.Game.Tests.Playthrough;
 
 /// <summary>
-/// The repository's real content in a headless engine (60 frames per second unless given), with its
+/// The repository's real content (or a test's) in a headless engine (60 frames per second unless given), with its
 /// own data folder. The pointer comes from the test's script, or through the game's autoplay input
 /// when a driver is given, optionally with the finish-screen tapper. Level results are recorded into
 /// a list the test owns.
@@ -19,9 +19,9 @@ internal sealed class LevelRun : IDisposable
 
     private readonly AutoplayInput _input;
 
-    public LevelRun(IAutoplayDriver? driver = null, bool tapFinishScreens = false, double frameTime = DefaultFrameTime)
+    public LevelRun(IAutoplayDriver? driver = null, bool tapFinishScreens = false, double frameTime = DefaultFrameTime, string? content = null)
     {
-        Test = new TestEngine(frameTime, TestEngine.RepositoryContent, withDataFolder: true);
+        Test = new TestEngine(frameTime, content ?? TestEngine.RepositoryContent, withDataFolder: true);
         _input = new AutoplayInput(Test.Input, Test.Engine, driver, tapFinishScreens ? new FinishScreenTapper() : null);
         Test.Engine.InputSource = _input;
         LevelResults.Ended += Results.Add;
