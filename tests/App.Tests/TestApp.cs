@@ -1,3 +1,5 @@
+using CargoDrift.Game.Autoplay;
+
 namespace CargoDrift.App.Tests;
 
 /// <summary>Runs the command line in-process with its own environment variables, folders and captured console.</summary>
@@ -50,6 +52,7 @@ public sealed class TestApp : IDisposable
         Out = _out,
         Error = _error,
         IsWindows = windows,
+        AutoplayDriver = (skill, seed) => new AutoplayDriver(skill, seed),
     };
 
     public void Dispose()
