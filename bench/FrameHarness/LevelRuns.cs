@@ -57,7 +57,7 @@ internal static class LevelRuns
         var driver = new AutoplayDriver();
         engine.InputSource = new AutoplayInput(host.Input, engine, driver);
         var result = (LevelResult?)null;
-        LevelResults.Ended += r => result = r;
+        LevelResults.Of(engine).Ended += r => result = r;
         using var sampler = new PhaseSampler(engine);
         foreach (var level in levels)
         {
@@ -108,7 +108,7 @@ internal static class LevelRuns
         engine.InputSource = new AutoplayInput(engine.InputSource, engine, new AutoplayDriver());
         var result = (LevelResult?)null;
         Action<LevelResult> ended = r => result = r;
-        LevelResults.Ended += ended;
+        LevelResults.Of(engine).Ended += ended;
         var all = new List<double>();
         var walls = new List<double>();
         var shadowRedraws = new List<double>();
@@ -141,7 +141,7 @@ internal static class LevelRuns
                 wallsDrawn.Add(stats);
             }
         }
-        LevelResults.Ended -= ended;
+        LevelResults.Of(engine).Ended -= ended;
         host.Close();
         Console.WriteLine($"window {level} {result?.ToString() ?? "no result"}  frames {all.Count}  {Summary("run", all)}  {Summary("walls", walls)}  peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB");
         Console.WriteLine($"frames that redrew the static shadow map: {Summary("redraws", shadowRedraws)}");

@@ -38,7 +38,7 @@ public static class DesktopRun
             ScreenshotPath = options.Screenshot,
             ScreenshotFrames = options.Frames ?? (options.Screenshot is null ? 0 : DefaultScreenshotFrames),
         });
-        using var results = new ResultLines(environment.Out);
+        using var results = new ResultLines(engine, environment.Out);
         try
         {
             if (driver is null) return host.Run() == 0 ? ExitCodes.Ok : ExitCodes.LoadErrors;

@@ -39,7 +39,7 @@ public static class HeadlessRun
         var limit = options.Frames ?? (options.Levels is { } k ? k * FramesPerLevel : CommandLine.DefaultHeadlessFrames);
         var ran = 0;
         var digest = string.IsNullOrEmpty(environment.Variable(DigestVariable)) ? null : new PoseDigest();
-        using var results = new ResultLines(environment.Out);
+        using var results = new ResultLines(engine, environment.Out);
         engine.Log.Info($"Headless run of scene '{scene}': at most {limit} frames of {options.FrameTime.ToString(CultureInfo.InvariantCulture)} s; content {engine.ContentFolder}.");
         try
         {

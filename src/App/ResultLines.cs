@@ -1,16 +1,19 @@
+using CargoDrift.Engine.Core;
 using CargoDrift.Game.Flow;
 
 namespace CargoDrift.App;
 
-/// <summary>Writes one line per ended level to standard output ("level 3: win multiplier 5 reward 500") while subscribed.</summary>
+/// <summary>Writes one line per ended level of one engine to standard output ("level 3: win multiplier 5 reward 500") while subscribed.</summary>
 public sealed class ResultLines : IDisposable
 {
     private readonly TextWriter _out;
+    private readonly LevelResults _results;
 
-    public ResultLines(TextWriter output)
+    public ResultLines(GameEngine engine, TextWriter output)
     {
         _out = output;
-        LevelResults.Ended += Write;
+        _results = LevelResults.Of(engine);
+        _results.Ended += Write;
     }
 
     /// <summary>Levels ended since the subscription.</summary>
@@ -23,5 +26,5 @@ public sealed class ResultLines : IDisposable
         _out.Flush();
     }
 
-    public void Dispose() => LevelResults.Ended -= Write;
+    public void Dispose() => _results.Ended -= Write;
 }

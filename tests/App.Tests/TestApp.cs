@@ -1,8 +1,13 @@
+using CargoDrift.Engine.Core;
 using CargoDrift.Game.Autoplay;
 
 namespace CargoDrift.App.Tests;
 
-/// <summary>Runs the command line in-process with its own environment variables, folders and captured console.</summary>
+/// <summary>
+/// Runs the command line in-process with its own environment variables, folders and captured console.
+/// Class-wide values are put back to their process-start values when it is made and disposed of, so a
+/// run starts as it would in a fresh process.
+/// </summary>
 public sealed class TestApp : IDisposable
 {
     private readonly StringWriter _out = new();
@@ -10,6 +15,7 @@ public sealed class TestApp : IDisposable
 
     public TestApp()
     {
+        ClassWideState.Reset();
         Root = Path.Combine(Path.GetTempPath(), "cargo-drift-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         DataFolder = Path.Combine(Root, "data");
@@ -57,6 +63,7 @@ public sealed class TestApp : IDisposable
 
     public void Dispose()
     {
+        ClassWideState.Reset();
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
     }
 }

@@ -19,11 +19,10 @@ public class WindowAutoplayTests
     {
         var folder = Path.Combine(Path.GetTempPath(), "cargo-drift-tests", Guid.NewGuid().ToString("N"));
         LevelResult? result = null;
-        Action<LevelResult> ended = r => result ??= r;
-        LevelResults.Ended += ended;
         try
         {
             var engine = new GameEngine(new EngineOptions { ContentFolder = TestEngine.RepositoryContent, DataFolder = folder, RandomSeed = 1 });
+            LevelResults.Of(engine).Ended += r => result ??= r;
             engine.Scenes.LoadSceneNow("level-4");
             // The smallest window keeps the software renderer's frames short.
             var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 180, WindowHeight = 320, Audio = false, TargetFrameRate = framesPerSecond });
@@ -45,7 +44,6 @@ public class WindowAutoplayTests
         }
         finally
         {
-            LevelResults.Ended -= ended;
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.Input;
@@ -8,6 +9,9 @@ namespace CargoDrift.TestSupport;
 /// <summary>
 /// An engine on the headless host for one test: its own temporary data folder (deleted on dispose),
 /// a fixed frame time, scripted input, a log capture, and a scene built in a few lines of code.
+/// Making one and disposing of it put every class-wide value back to its process-start value
+/// (<see cref="ClassWideState.Reset"/>): each test starts as a fresh process does and leaves none
+/// of its class-wide values behind.
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
@@ -15,6 +19,7 @@ public sealed class TestEngine : IDisposable
 
     public TestEngine(double frameTime = 0.02, string? contentFolder = null, bool withDataFolder = false, int randomSeed = 12345)
     {
+        ClassWideState.Reset();
         if (withDataFolder)
         {
             DataFolder = Path.Combine(Path.GetTempPath(), "cargo-drift-tests", Guid.NewGuid().ToString("N"));
@@ -63,10 +68,37 @@ public sealed class TestEngine : IDisposable
 
     public void Step(int frames = 1) => Host.Run(frames);
 
+    /// <summary>Steps until <paramref name="done"/> holds or <paramref name="maxFrames"/> frames have run; true when it held.</summary>
+    public bool StepUntil(Func<bool> done, int maxFrames) => Host.RunUntil(done, maxFrames);
+
+    /// <summary>
+    /// A tap: presses at <paramref name="pressAt"/> (the screen centre when not given) and runs a frame,
+    /// then moves to <paramref name="releaseAt"/> (default: where it pressed), releases and runs the next frame.
+    /// </summary>
+    public void Tap(Vector2? pressAt = null, Vector2? releaseAt = null)
+    {
+        Input.PointerPosition = pressAt ?? new Vector2(Input.ScreenWidth / 2f, Input.ScreenHeight / 2f);
+        Input.PointerHeld = true;
+        Step();
+        Input.PointerPosition = releaseAt ?? Input.PointerPosition;
+        Input.PointerHeld = false;
+        Step();
+    }
+
+    /// <summary>A key press: <paramref name="key"/> held for one frame, released in the next.</summary>
+    public void PressKey(Key key)
+    {
+        Input.HoldKey(key);
+        Step();
+        Input.ReleaseKey(key);
+        Step();
+    }
+
     public IEnumerable<string> Errors => Log.OfLevel(LogLevel.Error).Select(e => e.Message);
 
     public void Dispose()
     {
+        ClassWideState.Reset();
         Log.Dispose();
         if (DataFolder is not null && Directory.Exists(DataFolder))
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Input;
 
@@ -5,14 +6,15 @@ namespace CargoDrift.Engine.UI;
 
 /// <summary>
 /// Casts the primary pointer against the UI and delivers presses and clicks to buttons. One per
-/// scene with UI; <see cref="Current"/> is the one of the active scene.
+/// scene with UI; <see cref="Current"/> is the one of the active scene. Each engine keeps its own
+/// list of enabled event systems, so two engines in one process never see each other's.
 /// The pointer is handled in this component's update, so clicks run in the update phase, at its place
 /// in the creation order; late updates of the same frame see every click of the frame. Code that only
 /// asks what lies under the pointer (<see cref="RaycastAll"/>) may do so at any time.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    private static readonly List<EventSystem> EnabledSystems = new();
+    private static readonly ConditionalWeakTable<GameEngine, List<EventSystem>> EnabledPerEngine = new();
 
     private readonly List<RaycastResult> _hits = new();
     private readonly List<Candidate> _candidates = new();
@@ -28,10 +30,11 @@ public sealed class EventSystem : Behaviour
     {
         get
         {
-            var activeScene = GameEngine.CurrentOrNull?.Scenes.ActiveScene;
-            for (var i = EnabledSystems.Count - 1; i >= 0; i--)
+            if (GameEngine.CurrentOrNull is not { } engine || !EnabledPerEngine.TryGetValue(engine, out var enabled)) return null;
+            var activeScene = engine.Scenes.ActiveScene;
+            for (var i = enabled.Count - 1; i >= 0; i--)
             {
-                var system = EnabledSystems[i];
+                var system = enabled[i];
                 if (system.IsActiveAndEnabled && (activeScene is null || system.SceneObject.Scene == activeScene)) return system;
             }
             return null;
@@ -69,11 +72,11 @@ public sealed class EventSystem : Behaviour
         _candidates.Clear();
     }
 
-    protected internal override void OnEnabled() => EnabledSystems.Add(this);
+    protected internal override void OnEnabled() => EnabledPerEngine.GetValue(Engine, _ => new List<EventSystem>()).Add(this);
 
     protected internal override void OnDisabled()
     {
-        EnabledSystems.Remove(this);
+        if (EnabledPerEngine.TryGetValue(Engine, out var enabled)) enabled.Remove(this);
         _pressedButton?.PointerUp();
         _pressedButton = null;
     }

@@ -19,6 +19,8 @@ public sealed class MonoDI : Behaviour
     private readonly SignalBus _signal = new();
     private bool _isInitialised;
 
+    static MonoDI() => ClassWideState.Register(() => _instance = null);
+
     /// <summary>
     /// The active scene's container, found on first use (which builds its offered list), or null when
     /// the scene has none. A destroyed container, or one of a scene that is no longer active, counts as absent.

@@ -1,3 +1,5 @@
+using CargoDrift.Engine.Core;
+
 namespace CargoDrift.Framework.Pools;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace CargoDrift.Framework.Pools;
 public static class Pool<T> where T : IPoolObject
 {
     private static readonly List<T> _pool = [];
+
+    // One registration per pooled type, made when the type is first used.
+    static Pool() => ClassWideState.Register(ForceClearAll);
 
     /// <summary>
     /// The longest-waiting pooled object, after its <see cref="IPoolObject.OnExitPool"/>; when the pool

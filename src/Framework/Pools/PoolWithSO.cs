@@ -1,3 +1,5 @@
+using CargoDrift.Engine.Core;
+
 namespace CargoDrift.Framework.Pools;
 
 /// <summary>
@@ -8,6 +10,9 @@ namespace CargoDrift.Framework.Pools;
 public static class PoolWithSO<Q, T> where Q : class where T : IPoolObject
 {
     private static readonly List<PoolObj<Q, T>> _pool = [];
+
+    // One registration per key and pooled type pair, made when the pair is first used.
+    static PoolWithSO() => ClassWideState.Register(ForceClearAll);
 
     /// <summary>
     /// The longest-waiting object of key <paramref name="id"/>, after its

@@ -9,6 +9,8 @@ public static class UiHelper
     /// <summary>The results of the last <see cref="RaycastMouse"/>; each call overwrites them.</summary>
     public static readonly List<RaycastResult> results = new();
 
+    static UiHelper() => ClassWideState.Register(results.Clear);
+
     /// <summary>
     /// The UI elements under the pointer, topmost first, in the shared <see cref="results"/> list (valid
     /// until the next call). Without an event system in the scene nothing is under the pointer.

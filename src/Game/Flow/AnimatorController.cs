@@ -16,6 +16,8 @@ public sealed class AnimatorController : InjectedMono
     private static Animator? _animator;
     private static FullBodyIK? _ik;
 
+    static AnimatorController() => ClassWideState.Register(() => (_animator, _ik) = (null, null));
+
     /// <summary>When true, this component drives no animation at all.</summary>
     public bool isCar;
 

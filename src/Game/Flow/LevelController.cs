@@ -125,7 +125,7 @@ public sealed class LevelController : InjectedMono
     private void PublishFinish(bool isWin, int multiplier, int points, bool showPoints)
     {
         _signalBus.Fire(new FinishLevelHandler.FinishSignal(isWin, multiplier, points, showPoints));
-        LevelResults.Report(SceneObject.Scene, new LevelResult(LevelNumber, isWin, multiplier, points, state));
+        LevelResults.Of(Engine).Report(SceneObject.Scene, new LevelResult(LevelNumber, isWin, multiplier, points, state));
     }
 
     private int LevelNumber => _sceneProgression is SceneProgression progression

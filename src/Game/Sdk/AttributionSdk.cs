@@ -20,6 +20,8 @@ public static class AttributionSdk
 
     private const int TokenLength = 12;
 
+    static AttributionSdk() => ClassWideState.Register(() => IsStarted = false);
+
     /// <summary>Whether a start was accepted in this process.</summary>
     public static bool IsStarted { get; private set; }
 
@@ -46,7 +48,4 @@ public static class AttributionSdk
 
     /// <summary>A recorder of this SDK's calls.</summary>
     public static SdkRecorder Capture() => new(Name);
-
-    /// <summary>Lets a test start from a process where the SDK has not started.</summary>
-    internal static void ResetForTests() => IsStarted = false;
 }

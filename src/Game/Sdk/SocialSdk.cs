@@ -1,3 +1,5 @@
+using CargoDrift.Engine.Core;
+
 namespace CargoDrift.Game.Sdk;
 
 /// <summary>Stand-in for the social SDK: initialisation, app activation and app events.</summary>
@@ -5,6 +7,8 @@ public static class SocialSdk
 {
     /// <summary>Name under which the calls are reported.</summary>
     public const string Name = "social";
+
+    static SocialSdk() => ClassWideState.Register(() => IsInitialized = false);
 
     /// <summary>Whether <see cref="Init"/> has run in this process.</summary>
     public static bool IsInitialized { get; private set; }
@@ -25,7 +29,4 @@ public static class SocialSdk
 
     /// <summary>A recorder of this SDK's calls.</summary>
     public static SdkRecorder Capture() => new(Name);
-
-    /// <summary>Lets a test start from a process that has not initialised the SDK.</summary>
-    internal static void ResetForTests() => IsInitialized = false;
 }

@@ -13,6 +13,8 @@ public class AdsSystem : Component
     private static IAdsProvider? _adsProvider;
     private RoutineHandle? _current;
 
+    static AdsSystem() => ClassWideState.Register(() => _adsProvider = null);
+
     /// <summary>Whether the provider can show an ad now.</summary>
     public bool IsAvailable() => Provider.IsAvailable();
 
@@ -43,12 +45,6 @@ public class AdsSystem : Component
         if (_adsProvider is null)
             Init();
     }
-
-    /// <summary>Lets a test start from a process without a provider.</summary>
-    internal static void ResetForTests() => _adsProvider = null;
-
-    /// <summary>The process's provider, for tests.</summary>
-    internal static IAdsProvider? InstalledProvider => _adsProvider;
 
     private IAdsProvider Provider =>
         _adsProvider ?? throw new InvalidOperationException($"{nameof(AdsSystem)} has no provider: {nameof(Init)} installed none.");

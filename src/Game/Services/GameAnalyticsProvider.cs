@@ -1,4 +1,5 @@
 using System.Globalization;
+using CargoDrift.Engine.Core;
 using CargoDrift.Game.Sdk;
 
 namespace CargoDrift.Game.Services;
@@ -7,6 +8,8 @@ namespace CargoDrift.Game.Services;
 public sealed class GameAnalyticsProvider : IAnalytics
 {
     private static bool _wasInit;
+
+    static GameAnalyticsProvider() => ClassWideState.Register(() => _wasInit = false);
 
     /// <summary>Initialises the analytics service once per process.</summary>
     public GameAnalyticsProvider()
@@ -35,9 +38,6 @@ public sealed class GameAnalyticsProvider : IAnalytics
         AnalyticsServiceSdk.NewDesignEvent("Restart_" + Name(level));
         AnalyticsServiceSdk.NewProgressionEvent(ProgressionStatus.Fail, Name(level));
     }
-
-    /// <summary>Lets a test start from a process that has not initialised the service yet.</summary>
-    internal static void ResetForTests() => _wasInit = false;
 
     // At least four digits: 7 gives 0007, 12345 stays 12345.
     private static string Name(int level) => level.ToString("0000", CultureInfo.InvariantCulture);

@@ -9,8 +9,8 @@ namespace CargoDrift.Game.Track;
 /// <summary>
 /// Builds a whole road from a short list of centre-line points when it is created: the asphalt, lane
 /// markings and kerbs, barriers on the outside of sharp bends, scenery beside it and the ground, all as
-/// static merged meshes in chunks; one flat ground collider the vehicle drives on (one piece, so there
-/// are no seams to catch on); <see cref="ObstacleState.EndOfMap"/> volumes along both sides and a safety
+/// static merged meshes in chunks; one ground collider the vehicle drives on, the run-out's slope
+/// included (one piece, so there are no seams to catch on); <see cref="ObstacleState.EndOfMap"/> volumes along both sides and a safety
 /// net below, so leaving the road loses. The road's centre line is offered as <see cref="Path"/>.
 /// </summary>
 public sealed class RoadBuilder : Behaviour
@@ -235,19 +235,25 @@ public sealed class RoadBuilder : Behaviour
             AddMesh($"Ground {band:0}", mesh, material, castShadows: false);
         }
 
-        var flatEnd = runOutStart > 0f ? runOutStart : z1;
         var ground = SceneObject.Scene.CreateObject("Ground Collider", Transform);
-        ground.Transform.Position = new Vector3((x0 + x1) * 0.5f, -1f, (z0 + flatEnd) * 0.5f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(x1 - x0, 2f, flatEnd - z0);
         if (runOutStart > 0f)
         {
-            // The run-out's slab: turned nose-down about its top edge at the start of the run-out.
-            var length = (z1 - runOutStart) / MathF.Cos(runOutDegrees * MathF.PI / 180f);
-            var turn = Rotation.FromEuler(runOutDegrees, 0f, 0f);
-            var slope = SceneObject.Scene.CreateObject("Run-out Collider", Transform);
-            slope.Transform.Rotation = turn;
-            slope.Transform.Position = new Vector3((x0 + x1) * 0.5f, 0f, runOutStart) + Vector3.Transform(new Vector3(0f, -1f, length * 0.5f), turn);
-            slope.AddComponent<BoxCollider>().Size = new Vector3(x1 - x0, 2f, length);
+            // Flat up to the run-out, then falling with the road, as one hull 2 units thick: two boxes
+            // meeting there left the run-out box's end face just below the surface, and a truck sunk a
+            // little into the ground caught on it and stopped for good.
+            var points = new List<Vector3>();
+            foreach (var x in new[] { x0, x1 })
+            foreach (var z in new[] { z0, runOutStart, z1 })
+            {
+                points.Add(new Vector3(x, HeightAt(z), z));
+                points.Add(new Vector3(x, HeightAt(z) - 2f, z));
+            }
+            ground.AddComponent<ConvexCollider>().Points = points;
+        }
+        else
+        {
+            ground.Transform.Position = new Vector3((x0 + x1) * 0.5f, -1f, (z0 + z1) * 0.5f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(x1 - x0, 2f, z1 - z0);
         }
 
         var net = SceneObject.Scene.CreateObject("Safety Net", Transform);

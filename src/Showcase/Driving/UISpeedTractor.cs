@@ -5,14 +5,19 @@ namespace CargoDrift.Showcase.Driving;
 /// <summary>The speed gauge's needle: its angle runs from <see cref="minSpeed"/> at rest to <see cref="maxSpeed"/> at full speed.</summary>
 public sealed class UISpeedTractor : Behaviour
 {
+    private const float RestAngle = 117.7f;
+    private const float FullSpeedAngle = -83.3f;
+
     /// <summary>Needle angle in degrees at the lowest speed.</summary>
-    public static float minSpeed = 117.7f;
+    public static float minSpeed = RestAngle;
 
     /// <summary>Needle angle in degrees at the highest speed.</summary>
-    public static float maxSpeed = -83.3f;
+    public static float maxSpeed = FullSpeedAngle;
 
     /// <summary>The gauge of the running scene.</summary>
     public static UISpeedTractor? thisSpeed;
+
+    static UISpeedTractor() => ClassWideState.Register(() => (minSpeed, maxSpeed, thisSpeed) = (RestAngle, FullSpeedAngle, null));
 
     protected override void OnStart() => thisSpeed = this;
 

@@ -245,7 +245,7 @@ public class RigidbodyTests
             Floor(scene);
             body = Box(scene, "Crate", new Vector3(0f, 0.5f, 0f)).Body;
         });
-        Assert.True(t.Host.RunUntil(() => body.IsSleeping, 500));
+        Assert.True(t.StepUntil(() => body.IsSleeping, 500));
 
         body.Transform.Position = new Vector3(5f, 3f, 0f);
         t.Step(100);

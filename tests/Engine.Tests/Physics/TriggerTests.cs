@@ -51,7 +51,7 @@ public class TriggerTests
             crate = Box(scene, "Crate", new Vector3(0f, 0.5f, 0f)).Body;
         });
 
-        Assert.True(t.Host.RunUntil(() => crate.IsSleeping, 500));
+        Assert.True(t.StepUntil(() => crate.IsSleeping, 500));
         t.Step(50);
         Assert.Equal(new[] { "r.enter(Crate)" }, calls);
 

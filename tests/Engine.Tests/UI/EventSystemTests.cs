@@ -71,12 +71,12 @@ public sealed class EventSystemTests
         var onB = UiScene.FromCentre(200, 0);
         var empty = UiScene.FromCentre(0, 600);
 
-        UiScene.Tap(test, onA);
+        test.Tap(onA);
         Assert.Equal(new[] { "A" }, clicks);
 
-        UiScene.Tap(test, onA, releaseAt: onB);
-        UiScene.Tap(test, empty, releaseAt: onA);
-        UiScene.Tap(test, onB, releaseAt: empty);
+        test.Tap(onA, releaseAt: onB);
+        test.Tap(empty, releaseAt: onA);
+        test.Tap(onB, releaseAt: empty);
         Assert.Equal(new[] { "A" }, clicks);
 
         // Sliding off and back before the release still clicks.
@@ -110,13 +110,13 @@ public sealed class EventSystemTests
         locked.Interactable = false;
         switchedOff.Enabled = false;
 
-        UiScene.Tap(test, UiScene.FromCentre(-300, 0));
-        UiScene.Tap(test, UiScene.FromCentre(0, 0));
-        UiScene.Tap(test, UiScene.FromCentre(300, 0));
+        test.Tap(UiScene.FromCentre(-300, 0));
+        test.Tap(UiScene.FromCentre(0, 0));
+        test.Tap(UiScene.FromCentre(300, 0));
         Assert.Empty(clicks);
 
         locked.Interactable = true;
-        UiScene.Tap(test, UiScene.FromCentre(0, 0));
+        test.Tap(UiScene.FromCentre(0, 0));
         Assert.Equal(new[] { "Locked" }, clicks);
     }
 
@@ -159,6 +159,27 @@ public sealed class EventSystemTests
         Assert.Same(first, EventSystem.Current);
 
         test.LoadEmptyScene();
+        Assert.Null(EventSystem.Current);
+    }
+
+    [Fact]
+    public void Each_engine_in_the_process_has_its_own_current_event_system()
+    {
+        using var a = new TestEngine();
+        EventSystem ofA = null!;
+        a.LoadScene(scene => ofA = UiScene.AddEventSystem(scene));
+
+        // The newest engine is the thread's engine; it has no scene yet, so no event system either.
+        using var b = new TestEngine();
+        Assert.Null(EventSystem.Current);
+
+        EventSystem ofB = null!;
+        b.LoadScene(scene => ofB = UiScene.AddEventSystem(scene));
+        ofB.Enabled = false;
+        a.Step();
+
+        Assert.Same(ofA, EventSystem.Current);
+        b.Step();
         Assert.Null(EventSystem.Current);
     }
 }

@@ -55,7 +55,7 @@ public sealed class UiSceneFileTests
         var label = scene.Find("Canvas/Play/Label")!.GetComponent<Text>()!;
 
         // The button's lower edge is 100 units above the screen's bottom, at scale 1.
-        UiScene.Tap(test, new Vector2(540, 175));
+        test.Tap(new Vector2(540, 175));
 
         Assert.Equal(1, counter.Clicks);
         Assert.Equal(0.5f, image.FillAmount);

@@ -21,7 +21,7 @@ public class CameraInjectionTests
             canvas = ui.AddComponent<Canvas>();
             canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
             ui.AddComponent<InjectCameraInCanvas>();
-            scene.AddSystem();
+            scene.AddFrameworkSystem();
             var view = scene.CreateObject("Main Camera");
             view.Transform.Position = new Vector3(0f, 5f, -10f);
             camera = view.AddComponent<Camera>();
@@ -44,7 +44,7 @@ public class CameraInjectionTests
         Camera? stale = null;
         t.LoadScene(scene =>
         {
-            scene.AddSystem();
+            scene.AddFrameworkSystem();
             stale = scene.CreateObject("Other Camera").AddComponent<Camera>();
             scene.CreateObject("Handler").AddComponent<CameraHandler>();
             var ui = scene.CreateObject("UI");

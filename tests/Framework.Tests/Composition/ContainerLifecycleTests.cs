@@ -15,7 +15,7 @@ public class ContainerLifecycleTests
         {
             // Components before the system object: the container is found from the first creation hook.
             scene.Add<Probe>("a", p => { p.Label = "a"; p.Calls = calls; });
-            scene.AddSystem();
+            scene.AddFrameworkSystem();
             scene.Add<Probe>("b", p => { p.Label = "b"; p.Calls = calls; });
         });
         Assert.Empty(calls);
@@ -37,7 +37,7 @@ public class ContainerLifecycleTests
         {
             scene.Add<BusChecker>("first", c => { c.Seen = busSeenAtStart; });
             scene.Add<BusChecker>("second", c => { c.Seen = busSeenAtStart; });
-            scene.AddSystem();
+            scene.AddFrameworkSystem();
         });
         var checkers = t.Scene.FindAll<BusChecker>();
         checkers[0].Other = checkers[1];
@@ -60,7 +60,7 @@ public class ContainerLifecycleTests
         SceneObject? dormant = null;
         t.LoadScene(scene =>
         {
-            scene.AddSystem();
+            scene.AddFrameworkSystem();
             if (!activateLater) return;
             dormant = scene.CreateObject("late", active: false);
             dormant.AddComponent<Probe>().Calls = calls;
@@ -81,7 +81,7 @@ public class ContainerLifecycleTests
         var calls = new List<string>();
         t.LoadScene(scene =>
         {
-            scene.AddSystem();
+            scene.AddFrameworkSystem();
             scene.Add<Probe>("p", p => p.Calls = calls);
         });
         t.Scene.Find("p")!.SetActive(false);
@@ -98,7 +98,7 @@ public class ContainerLifecycleTests
         var calls = new List<string>();
         t.LoadScene(scene =>
         {
-            scene.AddSystem();
+            scene.AddFrameworkSystem();
             scene.Add<FailingStart>("bad");
             scene.Add<Probe>("p", p => p.Calls = calls);
         });
@@ -116,7 +116,7 @@ public class ContainerLifecycleTests
         var calls = new List<string>();
         t.LoadScene(scene =>
         {
-            scene.AddSystem();
+            scene.AddFrameworkSystem();
             scene.Add<Probe>("p", p => p.Calls = calls);
         });
         t.Step();
@@ -131,11 +131,11 @@ public class ContainerLifecycleTests
     public void A_new_scene_gets_its_own_container_bus_and_services()
     {
         using var t = new TestEngine();
-        t.LoadScene(scene => { scene.AddSystem(); scene.Add<Probe>("p"); });
+        t.LoadScene(scene => { scene.AddFrameworkSystem(); scene.Add<Probe>("p"); });
         var first = t.Scene.Find("p")!.GetComponent<Probe>()!;
         var firstContainer = MonoDI.Instance;
 
-        t.LoadScene(scene => { scene.AddSystem(); scene.Add<Probe>("p"); });
+        t.LoadScene(scene => { scene.AddFrameworkSystem(); scene.Add<Probe>("p"); });
         var second = t.Scene.Find("p")!.GetComponent<Probe>()!;
 
         Assert.NotSame(first.Bus, second.Bus);

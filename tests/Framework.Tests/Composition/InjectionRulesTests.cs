@@ -13,7 +13,7 @@ public class InjectionRulesTests
         using var t = new TestEngine();
         t.LoadScene(scene =>
         {
-            var system = scene.AddSystem();
+            var system = scene.AddFrameworkSystem();
             system.AddComponent<Service>().Enabled = false;
             var active = scene.CreateObject("Active", system.Transform);
             active.AddComponent<OtherService>();
@@ -42,7 +42,7 @@ public class InjectionRulesTests
         using var t = new TestEngine();
         t.LoadScene(scene =>
         {
-            scene.AddSystem().AddComponent<DerivedService>();
+            scene.AddFrameworkSystem().AddComponent<DerivedService>();
             scene.Add<Consumer>("consumer");
         });
         var consumer = t.Scene.Find("consumer")!.GetComponent<Consumer>()!;
@@ -66,7 +66,7 @@ public class InjectionRulesTests
         using var t = new TestEngine();
         t.LoadScene(scene =>
         {
-            var system = scene.AddSystem();
+            var system = scene.AddFrameworkSystem();
             if (offerSubclass) system.AddComponent<SubProgression>();
             else system.AddComponent<Progression>();
             scene.Add<Probe>("p");
@@ -83,7 +83,7 @@ public class InjectionRulesTests
         using var t = new TestEngine();
         t.LoadScene(scene =>
         {
-            scene.AddSystem();
+            scene.AddFrameworkSystem();
             var obj = scene.CreateObject("obj");
             obj.AddComponent<Service>();
             obj.AddComponent<Service>();
@@ -107,7 +107,7 @@ public class InjectionRulesTests
         using var t = new TestEngine();
         t.LoadScene(scene =>
         {
-            scene.AddSystem();
+            scene.AddFrameworkSystem();
             var obj = scene.CreateObject("obj");
             var hidden = scene.CreateObject("hidden", obj.Transform, active: false);
             hidden.AddComponent<OtherService>();
@@ -130,7 +130,7 @@ public class InjectionRulesTests
         {
             scene.Add<ThirdService>("first");
             scene.CreateObject("off", active: false).AddComponent<ThirdService>();
-            scene.AddSystem();
+            scene.AddFrameworkSystem();
             scene.Add<Lookups>("obj");
             scene.Add<ThirdService>("last");
         });
@@ -151,7 +151,7 @@ public class InjectionRulesTests
         using var t = new TestEngine();
         t.LoadScene(scene =>
         {
-            scene.AddSystem();
+            scene.AddFrameworkSystem();
             var obj = scene.CreateObject("obj");
             obj.AddComponent<Service>();
             obj.AddComponent<BadChildField>();
@@ -170,7 +170,7 @@ public class InjectionRulesTests
     public void A_destroyed_component_keeps_its_scene_fields_but_still_receives_offered_objects()
     {
         using var t = new TestEngine();
-        t.LoadScene(scene => { scene.AddSystem(); scene.Add<Service>("obj"); });
+        t.LoadScene(scene => { scene.AddFrameworkSystem(); scene.Add<Service>("obj"); });
         var lookups = t.Scene.Find("obj")!.AddComponent<Lookups>();
         SceneObject.Destroy(lookups);
         t.Step();

@@ -5,8 +5,8 @@ namespace CargoDrift.Framework.Tests.Composition;
 
 internal static class Scenes
 {
-    /// <summary>The system object every scene carries: the container and the delayed callbacks.</summary>
-    public static SceneObject AddSystem(this Scene scene, string name = "System")
+    /// <summary>The framework's own system object, without the game's services: the container and the delayed callbacks.</summary>
+    public static SceneObject AddFrameworkSystem(this Scene scene, string name = "System")
     {
         var system = scene.CreateObject(name);
         system.AddComponent<MonoDI>();

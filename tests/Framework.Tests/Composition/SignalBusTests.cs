@@ -153,7 +153,7 @@ public class SignalBusTests
         var calls = new List<string>();
         t.LoadScene(scene =>
         {
-            scene.AddSystem();
+            scene.AddFrameworkSystem();
             scene.Add<Listener>("gone", l => { l.Calls = calls; l.Label = "gone"; });
             scene.Add<Listener>("kept", l => { l.Calls = calls; l.Label = "kept"; });
         });

@@ -111,7 +111,7 @@ public class WaitSystemTests
 
     private static WaitSystem LoadWaitSystem(TestEngine t)
     {
-        t.LoadScene(scene => scene.AddSystem());
+        t.LoadScene(scene => scene.AddFrameworkSystem());
         return t.Scene.Find("System")!.GetComponent<WaitSystem>()!;
     }
 

@@ -12,26 +12,13 @@ public sealed class PoolControllerTests : IDisposable
 
     public PoolControllerTests()
     {
-        Pool<PoolObjectMono>.ForceClearAll();
         var scene = _engine.LoadEmptyScene();
         _template = scene.CreateObject("Box").AddComponent<PoolObjectMono>();
         _controller = scene.CreateObject("Pool").AddComponent<PoolController>();
         _controller.Template = _template;
     }
 
-    public void Dispose()
-    {
-        Pool<PoolObjectMono>.ForceClearAll();
-        _engine.Dispose();
-    }
-
-    private void ReleaseSpace()
-    {
-        _engine.Input.HoldKey(Key.Space);
-        _engine.Step();
-        _engine.Input.ReleaseKey(Key.Space);
-        _engine.Step();
-    }
+    public void Dispose() => _engine.Dispose();
 
     private List<PoolObjectMono> Shown() =>
         _engine.Scene.FindAll<PoolObjectMono>().Where(p => p != _template && p.SceneObject.ActiveInHierarchy).ToList();
@@ -39,22 +26,22 @@ public sealed class PoolControllerTests : IDisposable
     [Fact]
     public void Two_releases_within_two_seconds_show_two_copies_and_a_later_one_reuses_the_first()
     {
-        ReleaseSpace();
+        _engine.PressKey(Key.Space);
         var first = Assert.Single(Shown());
-        ReleaseSpace();
+        _engine.PressKey(Key.Space);
         Assert.Equal(2, Shown().Count);
 
         _engine.Step(25);
         Assert.Empty(Shown());
 
-        ReleaseSpace();
+        _engine.PressKey(Key.Space);
         Assert.Same(first, Assert.Single(Shown()));
     }
 
     [Fact]
     public void Destroying_the_controller_clears_the_pool()
     {
-        ReleaseSpace();
+        _engine.PressKey(Key.Space);
         _engine.Step(25);
 
         Engine.Core.SceneObject.Destroy(_controller);

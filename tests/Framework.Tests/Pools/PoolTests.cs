@@ -1,3 +1,4 @@
+using CargoDrift.Engine.Core;
 using CargoDrift.Framework.Pools;
 
 namespace CargoDrift.Framework.Tests.Pools;
@@ -6,17 +7,10 @@ public sealed class PoolTests : IDisposable
 {
     private readonly List<string> _calls = [];
 
-    public PoolTests()
-    {
-        Pool<Item>.ForceClearAll();
-        PoolWithSO<Key, Item>.ForceClearAll();
-    }
+    // The pools are class-wide: every test starts and ends with them as a fresh process has them.
+    public PoolTests() => ClassWideState.Reset();
 
-    public void Dispose()
-    {
-        Pool<Item>.ForceClearAll();
-        PoolWithSO<Key, Item>.ForceClearAll();
-    }
+    public void Dispose() => ClassWideState.Reset();
 
     private sealed class Item(string name, List<string> calls) : IPoolObject
     {

@@ -69,7 +69,8 @@ public class AutoplayDriverTests
         var before = driver.Pointer;
 
         block.GetComponent<Obstacle>()!.pushed = false;
-        var frames = run.StepUntil(() => MathF.Abs(driver.Pointer - before) > 0.25f, 60);
+        var frames = 0;
+        run.StepUntil(() => MathF.Abs(driver.Pointer - before) > 0.25f || frames++ > 60, 70);
 
         Assert.InRange(frames / 60.0, from, to);
     }

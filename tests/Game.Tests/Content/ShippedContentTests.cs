@@ -23,6 +23,18 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void The_system_object_of_code_built_test_scenes_is_the_shipped_template()
+    {
+        using var test = new TestEngine(contentFolder: TestEngine.RepositoryContent);
+        var shipped = test.Engine.Templates.Get("system");
+
+        var built = test.LoadScene(scene => scene.AddSystem()).Roots.Single();
+
+        Assert.Equal(shipped.Name, built.Name);
+        Assert.Equal(shipped.Components.Select(c => c.GetType()), built.Components.Select(c => c.GetType()));
+    }
+
+    [Fact]
     public void Boot_is_build_index_0_and_loads_the_stored_level()
     {
         using var content = new ContentFolder().RepositoryScene("boot")
@@ -56,10 +68,8 @@ public sealed class ShippedContentTests
         test.Step(3);
         var controller = test.Scene.FindFirst<LevelController>()!;
 
-        test.Input.HoldAt(0.5f);
-        test.Step();
-        test.Input.Release();
-        test.Step(4 * 60);
+        test.Tap();
+        test.Step(4 * 60 - 1);
 
         Assert.Equal(LevelState.Lose, controller.state);
         Assert.True(test.Scene.Find("UI/Canvas/Finish/Lose/View")!.ActiveSelf);
@@ -74,10 +84,8 @@ public sealed class ShippedContentTests
         test.Engine.Scenes.LoadSceneNow("level");
         test.Step(3);
         var truck = test.Scene.FindFirst<ArcadeDriftingController>()!;
-        test.Input.HoldAt(0.5f);
-        test.Step();
-        test.Input.Release();
-        test.Step(30);
+        test.Tap();
+        test.Step(29);
         var start = truck.Transform.Position.X;
 
         test.Input.HoldAt(1f);
@@ -102,18 +110,10 @@ public sealed class ShippedContentTests
         test.Engine.Scenes.LoadSceneNow("level");
         test.Step(3);
         var results = new List<LevelResult>();
-        LevelResults.Ended += results.Add;
-        try
-        {
-            test.Input.HoldAt(0.5f);
-            test.Step();
-            test.Input.Release();
-            test.Step(20 * 60);
-        }
-        finally
-        {
-            LevelResults.Ended -= results.Add;
-        }
+        LevelResults.Of(test.Engine).Ended += results.Add;
+
+        test.Tap();
+        test.Step(20 * 60 - 1);
 
         var result = Assert.Single(results);
         Assert.True(result.IsWin);

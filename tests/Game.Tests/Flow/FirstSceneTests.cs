@@ -10,17 +10,9 @@ public sealed class FirstSceneTests : IDisposable
     private readonly string _content = Directory.CreateTempSubdirectory("cargo-drift-boot-").FullName;
     private readonly SdkRecorder _sdk = new();
 
-    public FirstSceneTests()
-    {
-        SocialSdk.ResetForTests();
-        AttributionSdk.ResetForTests();
-    }
-
     public void Dispose()
     {
         _sdk.Dispose();
-        SocialSdk.ResetForTests();
-        AttributionSdk.ResetForTests();
         Directory.Delete(_content, recursive: true);
     }
 
@@ -66,8 +58,8 @@ public sealed class FirstSceneTests : IDisposable
     [Fact]
     public void A_social_sdk_initialised_earlier_is_told_of_the_app_activation_instead()
     {
-        SocialSdk.Init();
         using var test = Boot();
+        SocialSdk.Init();
         var boot = test.Scene.FindFirst<FirstScene>()!;
         var before = _sdk.Calls.Count;
 

@@ -304,17 +304,10 @@ public class LevelControllerTests
         using var test = new TestEngine(0.02);
         var level = Load(test);
         var results = new List<LevelResult>();
-        void Record(LevelResult r) => results.Add(r);
-        LevelResults.Ended += Record;
-        try
-        {
-            level.Rig.Controller.speed = 0f;
-            test.Step(3);
-        }
-        finally
-        {
-            LevelResults.Ended -= Record;
-        }
+        LevelResults.Of(test.Engine).Ended += results.Add;
+
+        level.Rig.Controller.speed = 0f;
+        test.Step(3);
 
         Assert.Equal([new LevelResult(1, false, 0, 0, LevelState.Lose)], results);
         Assert.Equal(3, level.Finishes.Count);

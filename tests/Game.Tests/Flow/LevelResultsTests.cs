@@ -18,23 +18,46 @@ public sealed class LevelResultsTests
     {
         using var test = new TestEngine();
         var lines = new List<string>();
-        void Listen(LevelResult result) => lines.Add(result.ToString());
-        LevelResults.Ended += Listen;
-        try
-        {
-            var first = test.LoadEmptyScene();
-            Assert.True(LevelResults.Report(first, new LevelResult(1, false, 0, 0, LevelState.Lose)));
-            Assert.False(LevelResults.Report(first, new LevelResult(1, true, 2, 200, LevelState.Win)));
+        var results = LevelResults.Of(test.Engine);
+        results.Ended += result => lines.Add(result.ToString());
 
-            var reloaded = test.LoadEmptyScene();
-            LevelResults.Report(reloaded, new LevelResult(1, true, 2, 200, LevelState.Win));
-            LevelResults.Report(reloaded, new LevelResult(1, true, 2, 200, LevelState.Win));
-        }
-        finally
-        {
-            LevelResults.Ended -= Listen;
-        }
+        var first = test.LoadEmptyScene();
+        Assert.True(results.Report(first, new LevelResult(1, false, 0, 0, LevelState.Lose)));
+        Assert.False(results.Report(first, new LevelResult(1, true, 2, 200, LevelState.Win)));
+
+        var reloaded = test.LoadEmptyScene();
+        results.Report(reloaded, new LevelResult(1, true, 2, 200, LevelState.Win));
+        results.Report(reloaded, new LevelResult(1, true, 2, 200, LevelState.Win));
 
         Assert.Equal(["level 1: lose (Lose)", "level 1: win multiplier 2 reward 200"], lines);
+    }
+
+    [Fact]
+    public void A_level_result_of_one_engine_is_not_heard_on_another()
+    {
+        using var a = new TestEngine();
+        using var b = new TestEngine();
+        var heardOnB = new List<LevelResult>();
+        LevelResults.Of(b.Engine).Ended += heardOnB.Add;
+
+        LevelResults.Of(a.Engine).Report(a.LoadEmptyScene(), new LevelResult(1, true, 3, 300, LevelState.Win));
+
+        Assert.Empty(heardOnB);
+    }
+
+    [Fact]
+    public void Reports_of_another_engine_in_between_do_not_let_a_second_finish_of_a_scene_through()
+    {
+        using var a = new TestEngine();
+        using var b = new TestEngine();
+        var heardOnA = new List<LevelResult>();
+        LevelResults.Of(a.Engine).Ended += heardOnA.Add;
+        var sceneOfA = a.LoadEmptyScene();
+
+        LevelResults.Of(a.Engine).Report(sceneOfA, new LevelResult(1, false, 0, 0, LevelState.Lose));
+        LevelResults.Of(b.Engine).Report(b.LoadEmptyScene(), new LevelResult(1, true, 2, 200, LevelState.Win));
+        LevelResults.Of(a.Engine).Report(sceneOfA, new LevelResult(1, true, 2, 200, LevelState.Win));
+
+        Assert.Equal([new LevelResult(1, false, 0, 0, LevelState.Lose)], heardOnA);
     }
 }

@@ -24,7 +24,7 @@ internal sealed class LevelRun : IDisposable
         Test = new TestEngine(frameTime, content ?? TestEngine.RepositoryContent, withDataFolder: true);
         _input = new AutoplayInput(Test.Input, Test.Engine, driver, tapFinishScreens ? new FinishScreenTapper() : null);
         Test.Engine.InputSource = _input;
-        LevelResults.Ended += Results.Add;
+        LevelResults.Of(Test.Engine).Ended += Results.Add;
     }
 
     public TestEngine Test { get; }
@@ -48,29 +48,13 @@ internal sealed class LevelRun : IDisposable
 
     public void Step(int frames = 1) => Test.Step(frames);
 
-    /// <summary>Steps until <paramref name="done"/> holds or <paramref name="maxFrames"/> pass; the frames run.</summary>
-    public int StepUntil(Func<bool> done, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (done()) return i;
-            Step();
-        }
-        return maxFrames;
-    }
+    public bool StepUntil(Func<bool> done, int maxFrames) => Test.StepUntil(done, maxFrames);
 
-    /// <summary>A tap at the screen centre: pressed one frame, released the next.</summary>
-    public void Tap()
-    {
-        Input.HoldAt(0.5f, 0.5f);
-        Step();
-        Input.Release();
-        Step();
-    }
+    /// <summary>A tap at the screen centre.</summary>
+    public void Tap() => Test.Tap();
 
     public void Dispose()
     {
-        LevelResults.Ended -= Results.Add;
         Test.Dispose();
     }
 }

@@ -9,18 +9,7 @@ public sealed class SdkTests : IDisposable
 {
     private readonly TestEngine _engine = new(withDataFolder: true);
 
-    public SdkTests()
-    {
-        SocialSdk.ResetForTests();
-        AttributionSdk.ResetForTests();
-    }
-
-    public void Dispose()
-    {
-        SocialSdk.ResetForTests();
-        AttributionSdk.ResetForTests();
-        _engine.Dispose();
-    }
+    public void Dispose() => _engine.Dispose();
 
     private string[] EventLines() => File.ReadAllLines(Path.Combine(_engine.DataFolder!, SdkEventLog.FileName));
 

@@ -1,3 +1,4 @@
+using CargoDrift.Engine.Core;
 using CargoDrift.Game.Services;
 using CargoDrift.TestSupport;
 
@@ -7,13 +8,7 @@ public sealed class AdsSystemTests : IDisposable
 {
     private readonly TestEngine _engine = new();
 
-    public AdsSystemTests() => AdsSystem.ResetForTests();
-
-    public void Dispose()
-    {
-        AdsSystem.ResetForTests();
-        _engine.Dispose();
-    }
+    public void Dispose() => _engine.Dispose();
 
     private T NewSceneAds<T>() where T : AdsSystem, new() =>
         _engine.LoadEmptyScene().CreateObject("System").AddComponent<T>();
@@ -42,13 +37,26 @@ public sealed class AdsSystemTests : IDisposable
     [Fact]
     public void A_second_scene_reuses_the_process_provider()
     {
-        NewSceneAds<AdsSystem>();
-        var first = AdsSystem.InstalledProvider;
+        var first = NewSceneAds<CountingAds>();
+        var second = NewSceneAds<CountingAds>();
+        var outcomes = new List<bool>();
 
-        NewSceneAds<AdsSystem>();
+        second.ShowAds(outcomes.Add);
 
-        Assert.IsType<FakeAdsProvider>(first);
-        Assert.Same(first, AdsSystem.InstalledProvider);
+        Assert.Equal(1, first.Installs);
+        Assert.Equal(0, second.Installs);
+        Assert.Equal([true], outcomes);
+    }
+
+    [Fact]
+    public void The_first_facade_after_the_reset_of_class_wide_values_installs_a_provider_again()
+    {
+        NewSceneAds<CountingAds>();
+        ClassWideState.Reset();
+
+        var afterReset = NewSceneAds<CountingAds>();
+
+        Assert.Equal(1, afterReset.Installs);
     }
 
     [Fact]
@@ -60,6 +68,18 @@ public sealed class AdsSystemTests : IDisposable
         ads.ShowAds(outcomes.Add);
 
         Assert.Equal([false], outcomes);
+    }
+
+    /// <summary>The shipped facade (it installs the fake provider), counting its own installs.</summary>
+    private sealed class CountingAds : AdsSystem
+    {
+        public int Installs { get; private set; }
+
+        public override void Init()
+        {
+            Installs++;
+            base.Init();
+        }
     }
 
     private sealed class UnavailableAds : AdsSystem

@@ -10,17 +10,9 @@ public sealed class AnalyticsTests : IDisposable
     private readonly TestEngine _engine = new();
     private readonly SdkRecorder _sdk = new();
 
-    public AnalyticsTests()
-    {
-        GameAnalyticsProvider.ResetForTests();
-        SocialSdk.ResetForTests();
-    }
-
     public void Dispose()
     {
         _sdk.Dispose();
-        GameAnalyticsProvider.ResetForTests();
-        SocialSdk.ResetForTests();
         _engine.Dispose();
     }
 

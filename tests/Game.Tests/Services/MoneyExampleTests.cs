@@ -1,5 +1,4 @@
 using CargoDrift.Engine.UI;
-using CargoDrift.Framework.Composition;
 using CargoDrift.Game.Services;
 using CargoDrift.TestSupport;
 
@@ -16,10 +15,7 @@ public sealed class MoneyExampleTests : IDisposable
         _engine.Engine.Preferences.SetInt(MoneySystem.PlayerMoneyPrefsId, storedBalance);
         _engine.LoadScene(scene =>
         {
-            var system = scene.CreateObject("System");
-            system.AddComponent<MonoDI>();
-            system.AddComponent<WaitSystem>();
-            system.AddComponent<MoneySystem>();
+            scene.AddSystem();
             var ui = scene.CreateObject("UI");
             ui.AddComponent<Canvas>();
             var text = scene.CreateObject("Balance", ui.Transform).AddComponent<Text>();

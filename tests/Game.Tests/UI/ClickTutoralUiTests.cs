@@ -21,6 +21,7 @@ public sealed class ClickTutoralUiTests : IDisposable
         _test.LoadScene(scene =>
         {
             scene.AddSystem();
+            scene.AddEventSystem();
             var canvas = scene.AddCanvas();
             _hand = scene.CreateObject("Hand", canvas.Transform, active: false).AddComponent<RectTransform>();
             _animator = scene.CreateObject("HandAnimation", _hand.Transform, active: false).AddComponent<Animator>();

@@ -12,8 +12,8 @@ namespace CargoDrift.Game.Tests.UI;
 
 public sealed class SettingsHandlerTests : IDisposable
 {
-    private static readonly Vector2 PanelPixel = GameScenes.ScreenCentre;
-    private static readonly Vector2 GearPixel = GameScenes.ScreenCentre + new Vector2(400f, 800f);
+    private static readonly Vector2 PanelPixel = UiScene.FromCentre(0f, 0f);
+    private static readonly Vector2 GearPixel = UiScene.FromCentre(0f, 0f) + new Vector2(400f, 800f);
     private static readonly Vector2 EmptyPixel = new(100f, 100f);
 
     private readonly string _content = Directory.CreateTempSubdirectory("cargo-drift-settings-").FullName;
@@ -43,11 +43,12 @@ public sealed class SettingsHandlerTests : IDisposable
         _test.LoadScene(scene =>
         {
             scene.AddSystem();
+            scene.AddEventSystem();
             var canvas = scene.AddCanvas();
             _root = scene.CreateObject("SettingsGroup", canvas.Transform);
             var rootRect = _root.AddComponent<RectTransform>();
             (rootRect.AnchorMin, rootRect.AnchorMax, rootRect.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
-            var gear = canvas.AddImage("Gear", GearPixel - GameScenes.ScreenCentre, new Vector2(120f, 120f));
+            var gear = canvas.AddImage("Gear", GearPixel - UiScene.FromCentre(0f, 0f), new Vector2(120f, 120f));
             gear.Transform.SetParent(_root.Transform, worldPositionStays: false);
             _panel = canvas.AddImage("Panel", Vector2.Zero, new Vector2(600f, 400f)).SceneObject;
             _hapticOn = scene.CreateObject("HapticOn", _panel.Transform);

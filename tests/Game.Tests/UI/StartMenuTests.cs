@@ -19,6 +19,7 @@ public sealed class StartMenuTests : IDisposable
         _test.LoadScene(scene =>
         {
             scene.AddSystem();
+            scene.AddEventSystem();
             var canvas = scene.AddCanvas();
             canvas.AddImage("Button", Vector2.Zero, new Vector2(400f, 200f));
             _view = scene.CreateObject("StartView", active: false);
@@ -69,7 +70,7 @@ public sealed class StartMenuTests : IDisposable
     {
         _test.Step(2);
 
-        _test.Tap(GameScenes.ScreenCentre);
+        _test.Tap();
 
         Assert.Equal(["start"], _starts);
     }

@@ -45,7 +45,7 @@ public class FinishTests
         FinishCameraHelper helper = null!;
         test.LoadScene(scene =>
         {
-            scene.CreateObject("System").AddComponent<CargoDrift.Framework.Composition.MonoDI>();
+            scene.AddSystem();
             var cam = scene.CreateObject("Camera");
             cam.AddComponent<VirtualCamera>().Body.FollowOffset = new Vector3(0f, 5f, -10f);
             helper = cam.AddComponent<FinishCameraHelper>();
@@ -90,6 +90,32 @@ public class FinishTests
         Assert.Same(expectedBadge < 0 ? before : badges[expectedBadge], image.Sprite);
     }
 
+    [Theory]
+    // a wall broken after the first win must not raise the badge above what was paid
+    [InlineData(9, 10, 8)]
+    // a loss first: the level pays nothing, a later win changes nothing
+    [InlineData(0, 3, -1)]
+    public void The_badge_keeps_the_multiplier_of_the_first_finish(int first, int second, int expectedBadge)
+    {
+        using var test = new TestEngine(0.02);
+        Sprite[] badges = [];
+        Image image = null!;
+        var rig = VehicleScene.Load(test, (_, scene) =>
+        {
+            var texture = new CargoDrift.Engine.Rendering.Texture2D(1, 1) { Name = "badges" };
+            badges = Enumerable.Range(1, 10).Select(i => new Sprite(texture, name: $"x{i}")).ToArray();
+            var badge = scene.CreateObject("Badge");
+            image = badge.AddComponent<Image>();
+            badge.AddComponent<MultiplierUV>().images = badges;
+        });
+        var before = image.Sprite;
+
+        foreach (var m in new[] { first, second })
+            rig.Bus.Fire(new FinishLevelHandler.FinishSignal(m > 0, m, m * 100, m > 0));
+
+        Assert.Same(expectedBadge < 0 ? before : badges[expectedBadge], image.Sprite);
+    }
+
     [Fact]
     public void The_roller_scrolls_by_forward_speed_times_the_frame_time_squared()
     {
@@ -98,7 +124,7 @@ public class FinishTests
         Rigidbody body = null!;
         test.LoadScene(scene =>
         {
-            scene.CreateObject("System").AddComponent<CargoDrift.Framework.Composition.MonoDI>();
+            scene.AddSystem();
             var mover = scene.CreateObject("Mover");
             body = mover.AddComponent<Rigidbody>();
             body.UseGravity = false;

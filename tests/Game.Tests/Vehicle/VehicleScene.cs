@@ -67,9 +67,7 @@ internal sealed class VehicleScene
         var rig = new VehicleScene();
         rig.Scene = test.LoadScene(scene =>
         {
-            var system = scene.CreateObject("System");
-            system.AddComponent<MonoDI>();
-            system.AddComponent<WaitSystem>();
+            scene.AddSystem();
 
             var canvas = scene.CreateObject("Canvas");
             canvas.AddComponent<RectTransform>();

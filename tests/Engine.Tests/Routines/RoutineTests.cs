@@ -3,7 +3,7 @@ using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Routines;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Engine.Tests.Core;
+namespace CargoDrift.Engine.Tests.Routines;
 
 public class RoutineTests
 {

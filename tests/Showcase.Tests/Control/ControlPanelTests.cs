@@ -9,7 +9,7 @@ using CargoDrift.Showcase.Equipment;
 using CargoDrift.Showcase.Scenery;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Showcase.Tests;
+namespace CargoDrift.Showcase.Tests.Control;
 
 public sealed class ControlPanelTests
 {
@@ -97,20 +97,12 @@ public sealed class ControlPanelTests
         }
     }
 
-    private static void Press(TestEngine te, Key key)
-    {
-        te.Input.HoldKey(key);
-        te.Step();
-        te.Input.ReleaseKey(key);
-        te.Step();
-    }
-
     [Fact]
     public void H_does_nothing_before_a_vehicle_runs()
     {
         using var te = new TestEngine();
         var yard = Yard.Build(te);
-        Press(te, Key.H);
+        te.PressKey(Key.H);
         Assert.All(yard.Panel.tractor_headlights, lamp => Assert.False(lamp.Enabled));
         Assert.False(yard.Panel.tractor_Mat!.IsKeywordEnabled(Material.EmissionKeyword));
         Assert.Equal(0, Yard.OneShots(yard.PanelSound));
@@ -138,14 +130,14 @@ public sealed class ControlPanelTests
         using var te = new TestEngine();
         var yard = Yard.Build(te);
         yard.Panel.OnTractor();
-        Press(te, Key.H);
+        te.PressKey(Key.H);
         Assert.Equal(new[] { true, true }, yard.Lamps(yard.Panel.tractor_headlights));
         Assert.Equal(new[] { false, false }, yard.Lamps(yard.Panel.truck_headlights));
         Assert.True(yard.Panel.tractor_Mat!.IsKeywordEnabled(Material.EmissionKeyword));
         Assert.Equal(2, Yard.OneShots(yard.PanelSound));
         Assert.Equal(Appliances_control.LitColor, yard.Panel.headlights_I!.Color);
 
-        Press(te, Key.H);
+        te.PressKey(Key.H);
         Assert.Equal(new[] { false, false }, yard.Lamps(yard.Panel.tractor_headlights));
         Assert.False(yard.Panel.tractor_Mat.IsKeywordEnabled(Material.EmissionKeyword));
         Assert.Equal(2, Yard.OneShots(yard.PanelSound));
@@ -175,7 +167,7 @@ public sealed class ControlPanelTests
         te.Step(6); // 0.70 s: on again
         Assert.Equal(new[] { true, true }, yard.Lamps(yard.Panel.tractor_turn_Indicator));
 
-        Press(te, Key.F);
+        te.PressKey(Key.F);
         te.Step(20);
         Assert.Equal(new[] { false, false }, yard.Lamps(yard.Panel.tractor_turn_Indicator));
         Assert.False(tick.IsPlaying);
@@ -188,8 +180,8 @@ public sealed class ControlPanelTests
         using var te = new TestEngine(frameTime: 0.05);
         var yard = Yard.Build(te);
         yard.Panel.OnTractor();
-        Press(te, Key.F);
-        Press(te, Key.H);
+        te.PressKey(Key.F);
+        te.PressKey(Key.H);
         te.Step(12);
         yard.Panel.OnTractor();
         te.Step(20);
@@ -249,32 +241,25 @@ public sealed class ControlPanelTests
     {
         using var te = new TestEngine(frameTime: 1.0 / 60.0, contentFolder: TestEngine.RepositoryContent);
         te.Engine.Scenes.LoadSceneNow("showcase");
-        try
-        {
-            te.Step(30);
-            var panel = te.Scene.FindFirst<Appliances_control>()!;
-            panel.OnTractor();
-            te.Input.HoldKey(Key.W);
-            te.Step(60);
-            Assert.Empty(te.Errors);
-            var help = te.Scene.FindAll<KeyHelpText>().Select(k => k.GetComponent<Text>()!.Value).ToList();
-            Assert.Contains(help, text => text.Contains("Loader arm up / down: 1 + E / Q", StringComparison.Ordinal));
-            Assert.True(te.Scene.Find("Tractor")!.GetComponent<Engine.Physics.Rigidbody>()!.Velocity.Length() > 0.1f);
+        te.Step(30);
+        var panel = te.Scene.FindFirst<Appliances_control>()!;
+        panel.OnTractor();
+        te.Input.HoldKey(Key.W);
+        te.Step(60);
+        Assert.Empty(te.Errors);
+        var help = te.Scene.FindAll<KeyHelpText>().Select(k => k.GetComponent<Text>()!.Value).ToList();
+        Assert.Contains(help, text => text.Contains("Loader arm up / down: 1 + E / Q", StringComparison.Ordinal));
+        Assert.True(te.Scene.Find("Tractor")!.GetComponent<Engine.Physics.Rigidbody>()!.Velocity.Length() > 0.1f);
 
-            // The panel switches the very material the tractor's lamp glass is drawn with, and only that one.
-            Press(te, Key.H);
-            var glass = Glass(te.Scene.Find("Tractor")!);
-            Assert.NotEmpty(glass);
-            Assert.All(glass, m => Assert.Same(panel.tractor_Mat, m));
-            Assert.True(panel.tractor_Mat!.IsEmissive);
-            Assert.All(Glass(te.Scene.Find("Truck")!), m => Assert.False(m.IsEmissive));
-            Assert.All(new[] { panel.start_DV, panel.stop_DV, panel.headlights_Audio, panel.turnIndicator_Audio, te.Scene.FindFirst<Cabin>()!.doorS },
-                clip => Assert.True(clip!.Length > 0f));
-        }
-        finally
-        {
-            UISpeedTractor.thisSpeed = null;
-        }
+        // The panel switches the very material the tractor's lamp glass is drawn with, and only that one.
+        te.PressKey(Key.H);
+        var glass = Glass(te.Scene.Find("Tractor")!);
+        Assert.NotEmpty(glass);
+        Assert.All(glass, m => Assert.Same(panel.tractor_Mat, m));
+        Assert.True(panel.tractor_Mat!.IsEmissive);
+        Assert.All(Glass(te.Scene.Find("Truck")!), m => Assert.False(m.IsEmissive));
+        Assert.All(new[] { panel.start_DV, panel.stop_DV, panel.headlights_Audio, panel.turnIndicator_Audio, te.Scene.FindFirst<Cabin>()!.doorS },
+            clip => Assert.True(clip!.Length > 0f));
     }
 
     private static List<Material> Glass(SceneObject vehicle) => vehicle.GetComponentsInChildren<MeshRenderer>(true)

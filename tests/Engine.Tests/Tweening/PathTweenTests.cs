@@ -3,7 +3,7 @@ using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Tweening;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Engine.Tests.Pieces;
+namespace CargoDrift.Engine.Tests.Tweening;
 
 public sealed class PathTweenTests
 {

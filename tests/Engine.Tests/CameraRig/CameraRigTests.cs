@@ -3,7 +3,7 @@ using CargoDrift.Engine.CameraRig;
 using CargoDrift.Engine.Core;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Engine.Tests.Pieces;
+namespace CargoDrift.Engine.Tests.CameraRig;
 
 public sealed class CameraRigTests
 {

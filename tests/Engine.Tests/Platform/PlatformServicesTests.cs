@@ -1,7 +1,7 @@
 using CargoDrift.Engine.Platform;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Engine.Tests.Pieces;
+namespace CargoDrift.Engine.Tests.Platform;
 
 public sealed class PlatformServicesTests
 {

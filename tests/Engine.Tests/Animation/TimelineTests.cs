@@ -1,10 +1,11 @@
 using System.Numerics;
 using CargoDrift.Engine.Animation;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Platform;
 using CargoDrift.Engine.Tweening;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Engine.Tests.Pieces;
+namespace CargoDrift.Engine.Tests.Animation;
 
 public sealed class TimelineTests
 {
@@ -117,7 +118,7 @@ public sealed class TimelineTests
         director.Play();
         test.Step(10);
 
-        Assert.Single(test.Log.OfLevel(Platform.LogLevel.Warning));
+        Assert.Single(test.Log.OfLevel(LogLevel.Warning));
     }
 
     [Fact]

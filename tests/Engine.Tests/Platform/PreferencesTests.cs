@@ -1,7 +1,7 @@
 using CargoDrift.Engine.Platform;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Engine.Tests.Core;
+namespace CargoDrift.Engine.Tests.Platform;
 
 public class PreferencesTests
 {

@@ -3,7 +3,7 @@ using CargoDrift.Engine.Animation;
 using CargoDrift.Engine.Core;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Engine.Tests.Pieces;
+namespace CargoDrift.Engine.Tests.Animation;
 
 public sealed class AnimationTests
 {

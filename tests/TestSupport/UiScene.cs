@@ -1,14 +1,13 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.UI;
-using CargoDrift.TestSupport;
 
-namespace CargoDrift.Engine.Tests.UI;
+namespace CargoDrift.TestSupport;
 
 /// <summary>Builds small UI trees: an overlay canvas filling the 1080 × 1920 scripted screen, and elements on it.</summary>
-internal static class UiScene
+public static class UiScene
 {
-    public static Canvas AddCanvas(Scene scene, string name = "Canvas", int sortingOrder = 0, bool withScaler = false)
+    public static Canvas AddCanvas(this Scene scene, string name = "Canvas", int sortingOrder = 0, bool withScaler = false)
     {
         var obj = scene.CreateObject(name);
         obj.AddComponent<RectTransform>();
@@ -18,10 +17,10 @@ internal static class UiScene
         return canvas;
     }
 
-    public static EventSystem AddEventSystem(Scene scene) => scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+    public static EventSystem AddEventSystem(this Scene scene) => scene.CreateObject("EventSystem").AddComponent<EventSystem>();
 
     /// <summary>An element with centred anchors and pivot at <paramref name="position"/> from its parent's centre.</summary>
-    public static RectTransform AddRect(Component parent, string name, Vector2 position, Vector2 size)
+    public static RectTransform AddRect(this Component parent, string name, Vector2 position, Vector2 size)
     {
         var obj = parent.SceneObject.Scene.CreateObject(name, parent.Transform);
         var rect = obj.AddComponent<RectTransform>();
@@ -30,14 +29,14 @@ internal static class UiScene
         return rect;
     }
 
-    public static Image AddImage(Component parent, string name, Vector2 position, Vector2 size, bool raycastTarget = true)
+    public static Image AddImage(this Component parent, string name, Vector2 position, Vector2 size, bool raycastTarget = true)
     {
         var image = AddRect(parent, name, position, size).SceneObject.AddComponent<Image>();
         image.RaycastTarget = raycastTarget;
         return image;
     }
 
-    public static Button AddButton(Component parent, string name, Vector2 position, Vector2 size, List<string> clicks)
+    public static Button AddButton(this Component parent, string name, Vector2 position, Vector2 size, List<string> clicks)
     {
         var image = AddImage(parent, name, position, size);
         var button = image.SceneObject.AddComponent<Button>();
@@ -47,15 +46,4 @@ internal static class UiScene
 
     /// <summary>A pixel at an offset from the centre of the 1080 × 1920 screen.</summary>
     public static Vector2 FromCentre(float x, float y) => new(540f + x, 960f + y);
-
-    /// <summary>Presses at <paramref name="pressAt"/>, runs a frame, moves to <paramref name="releaseAt"/> and releases in the next frame.</summary>
-    public static void Tap(TestEngine test, Vector2 pressAt, Vector2? releaseAt = null)
-    {
-        test.Input.PointerPosition = pressAt;
-        test.Input.PointerHeld = true;
-        test.Step();
-        test.Input.PointerPosition = releaseAt ?? pressAt;
-        test.Input.PointerHeld = false;
-        test.Step();
-    }
 }

@@ -6,7 +6,7 @@ using CargoDrift.Engine.Physics;
 using CargoDrift.Showcase.Driving;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Showcase.Tests;
+namespace CargoDrift.Showcase.Tests.Driving;
 
 public sealed class DrivingTests
 {
@@ -28,16 +28,11 @@ public sealed class DrivingTests
         using var te = new TestEngine();
         UISpeedTractor? gauge = null;
         te.LoadScene(scene => gauge = scene.CreateObject("Needle").AddComponent<UISpeedTractor>());
-        try
-        {
-            te.Step();
-            UISpeedTractor.ShowSpeed(40f, 0f, 29f);
-            Assert.Equal(360f - 83.3f, gauge!.Transform.EulerAngles.Z, 2);
-        }
-        finally
-        {
-            UISpeedTractor.thisSpeed = null;
-        }
+
+        te.Step();
+        UISpeedTractor.ShowSpeed(40f, 0f, 29f);
+
+        Assert.Equal(360f - 83.3f, gauge!.Transform.EulerAngles.Z, 2);
     }
 
     public static TheoryData<float, bool, float, float> TorqueCases => new()
@@ -75,10 +70,7 @@ public sealed class DrivingTests
     {
         using var te = new TestEngine();
         var car = BuildCar(te, grounded: true).Car;
-        te.Input.HoldKey(Key.LeftShift);
-        te.Step();
-        te.Input.ReleaseKey(Key.LeftShift);
-        te.Step();
+        te.PressKey(Key.LeftShift);
         car.CarMove(0f, 0f);
         Assert.All(car.WColBack, col => Assert.Equal(0f, col.BrakeTorque));
         Assert.All(car.WColBack, col => Assert.Equal(0f, col.MotorTorque));

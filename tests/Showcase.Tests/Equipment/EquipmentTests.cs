@@ -6,7 +6,7 @@ using CargoDrift.Showcase.Control;
 using CargoDrift.Showcase.Equipment;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Showcase.Tests;
+namespace CargoDrift.Showcase.Tests.Equipment;
 
 public sealed class EquipmentTests
 {

@@ -2,7 +2,7 @@ using System.Text;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Platform;
 
-namespace CargoDrift.Engine.Tests.Core;
+namespace CargoDrift.Engine.Tests.Platform;
 
 public sealed class EngineLogTests
 {
