@@ -20,6 +20,9 @@ public sealed class AutoplayDriver : IAutoplayDriver
     /// <summary>Seconds on the start screen before the tap.</summary>
     public const float StartDelay = 1f / 3f;
 
+    /// <summary>Seconds ahead a person aims, before the part that grows with their reaction delay.</summary>
+    public const float PersonLead = 0.3f;
+
     private readonly ObstaclePerception _eyes = new();
     private readonly LinePlanner _planner = new();
     private readonly Steering _steering = new();
@@ -158,14 +161,12 @@ public sealed class AutoplayDriver : IAutoplayDriver
         var offset = position.X - path.CenterX(position.Z);
         var (target, reachZ) = _planner.Plan(seenObstacles, path, offset, position.Z, speed, OffsetLimit(road), MoveSpeed(car));
         PlannedOffset = target;
+        // Seeing late, a person looks further ahead and steers more gently, or the truck would weave.
         var lead = PersonLead + human.ReactionDelay * 0.5f;
         var wanted = Steering.WantedLateralSpeed(path, position, speed, offset, target, reachZ, lead, Steering.TopLateralSpeed(car));
         var intent = Math.Clamp(Steering.Held(wanted, car) + human.PointerError, -1f, 1f);
         return human.Hand(_pointer, intent, dt);
     }
-
-    /// <summary>Seconds ahead a person aims, before the part that grows with their reaction delay.</summary>
-    public const float PersonLead = 0.3f;
 
     // The largest offset either side worth planning for.
     private static float OffsetLimit(RoadBuilder road) =>
