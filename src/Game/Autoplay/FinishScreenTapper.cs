@@ -45,10 +45,9 @@ public sealed class FinishScreenTapper
         var scene = engine.Scenes.ActiveScene;
         if (!Armed || scene is null || ReferenceEquals(scene, _tappedScene)) return;
         if (ShownButton(engine) is not { } button || button.GetComponent<RectTransform>() is not { } rect) return;
+        // Screen-space canvases, camera ones too, are laid out in screen pixels.
         rect.GetWorldCorners(_corners);
-        // Through the canvas's camera, so a camera canvas is pressed where it is drawn.
-        var camera = Canvas.RootOf(button.SceneObject)?.EventCamera;
-        var centre = (RectTransformUtility.WorldToScreenPoint(camera, _corners[0]) + RectTransformUtility.WorldToScreenPoint(camera, _corners[2])) * 0.5f;
+        var centre = new Vector2((_corners[0].X + _corners[2].X) / 2f, (_corners[0].Y + _corners[2].Y) / 2f);
         sample.PointerPosition = centre;
         sample.PointerHeld = true;
         _releaseAt = centre;
