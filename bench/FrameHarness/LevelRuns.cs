@@ -4,6 +4,7 @@ using CargoDrift.Engine.Desktop;
 using CargoDrift.Engine.Hosting;
 using CargoDrift.Game.Autoplay;
 using CargoDrift.Game.Flow;
+using CargoDrift.Game.UI;
 
 namespace CargoDrift.FrameHarness;
 
@@ -103,7 +104,7 @@ internal static class LevelRuns
         using var log = OpenLog(data.Path);
         var engine = new GameEngine(new EngineOptions { ContentFolder = content, DataFolder = data.Path, LogWriter = log });
         engine.Scenes.LoadSceneNow(level);
-        var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 720, WindowHeight = 1280, Uncapped = true, Audio = false, ShadowMapSize = shadowMap });
+        var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 720, WindowHeight = 1280, Uncapped = true, Audio = false, ShadowMapSize = shadowMap, FontPath = WindowLook.FontPath(content) });
         host.Open();
         engine.InputSource = new AutoplayInput(engine.InputSource, engine, new AutoplayDriver());
         var result = (LevelResult?)null;

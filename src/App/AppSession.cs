@@ -1,4 +1,5 @@
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Platform;
 
 namespace CargoDrift.App;
 
@@ -25,7 +26,7 @@ public sealed class AppSession : IDisposable
         var content = DataFolders.Content(environment);
         if (!Directory.Exists(content))
         {
-            environment.Error.WriteLine($"error: there is no content folder at {content} (set {DataFolders.ContentVariable} to use another).");
+            environment.Error.WriteLine($"error: {DataFolders.MissingContent(content)}");
             exitCode = ExitCodes.LoadErrors;
             return null;
         }
@@ -44,14 +45,16 @@ public sealed class AppSession : IDisposable
 
         try
         {
+            // Attached first: the engine's constructor already logs (preferences it had to recover).
+            var engineLog = new EngineLog(log.Writer);
+            log.Attach(engineLog);
             var engine = new GameEngine(new EngineOptions
             {
                 ContentFolder = content,
                 DataFolder = dataFolder,
-                LogWriter = log.Writer,
+                Log = engineLog,
                 RandomSeed = options.RandomSeed,
             });
-            log.Attach(engine.Log);
             return new AppSession(log, engine);
         }
         catch (InvalidDataException bad)

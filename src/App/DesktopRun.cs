@@ -2,6 +2,7 @@ using CargoDrift.Game.Autoplay;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop;
 using CargoDrift.Engine.SceneFiles;
+using CargoDrift.Game.UI;
 
 namespace CargoDrift.App;
 
@@ -33,6 +34,8 @@ public static class DesktopRun
         }
         var host = new DesktopHost(engine, new DesktopOptions
         {
+            Title = WindowLook.Title,
+            FontPath = WindowLook.FontPath(engine.ContentFolder),
             WindowWidth = options.WindowWidth,
             WindowHeight = options.WindowHeight,
             ScreenshotPath = options.Screenshot,

@@ -9,7 +9,9 @@ namespace CargoDrift.Engine.Desktop;
 /// <summary>
 /// Runs the engine in a window in real time: portrait 9:16 at 80 % of the monitor's height unless a
 /// size is given or remembered, held to the engine's target frame rate. F11 and Alt+Enter toggle
-/// fullscreen; closing the window ends the loop, unloads the scene and saves preferences.
+/// fullscreen; closing the window ends the loop, unloads the scene and saves preferences. So does a
+/// window destroyed by another program (on X), at the next frame; when the connection to the display
+/// itself is cut the process cannot go on, and only the preferences are saved before it ends.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -21,12 +23,15 @@ public sealed class DesktopHost
     private int _targetFrameRate = -1;
     private bool _open;
     private bool _screenshotTaken;
+    private XErrorWatch? _xErrors;
+    private bool _displayEnded;
+    private bool _displayFailed;
 
     public DesktopHost(GameEngine engine, DesktopOptions options)
     {
         Engine = engine;
         _options = options;
-        Overlays.Add(new UiRenderer(engine.ContentFolder));
+        Overlays.Add(new UiRenderer(options.FontPath));
     }
 
     public GameEngine Engine { get; }
@@ -57,7 +62,7 @@ public sealed class DesktopHost
         {
             Close();
         }
-        return _options.ScreenshotPath is null || _screenshotTaken ? 0 : 1;
+        return _displayFailed || (_options.ScreenshotPath is not null && !_screenshotTaken) ? 1 : 0;
     }
 
     public void Open()
@@ -73,6 +78,7 @@ public sealed class DesktopHost
             Raylib.InitWindow(size?.Width ?? 360, size?.Height ?? 640, _options.Title);
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        _xErrors = XErrorWatch.Start(SaveBeforeTheProcessEnds);
         if (size is null)
         {
             var monitor = Raylib.GetCurrentMonitor();
@@ -85,8 +91,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        var fontPath = Engine.ContentFolder is null ? null : Path.Combine(Engine.ContentFolder, "fonts", FontFileName);
-        Renderer = new SceneRenderer(fontPath, _options.ShadowMapSize) { Overlays = Overlays };
+        Renderer = new SceneRenderer(_options.FontPath, _options.ShadowMapSize) { Overlays = Overlays };
         Engine.Renderer = Renderer;
         _input = new RaylibInput(Engine.Input);
         Engine.InputSource = _input;
@@ -96,14 +101,11 @@ public sealed class DesktopHost
         _open = true;
     }
 
-    /// <summary>The font shipped in content/fonts.</summary>
-    public const string FontFileName = "Comfortaa-Bold.ttf";
-
     /// <summary>Runs one frame; false when the loop should end (window closed, game quit, screenshot or frame count done).</summary>
     public bool RunFrame()
     {
         if (!_open) throw new InvalidOperationException("Open the host before running frames.");
-        if (Raylib.WindowShouldClose() || Engine.QuitRequested) return false;
+        if (Raylib.WindowShouldClose() || Engine.QuitRequested || DisplayEnded()) return false;
         HandleWindowKeys();
         var target = _options.Uncapped ? 0 : Math.Max(0, _options.TargetFrameRate ?? Engine.Time.TargetFrameRate);
         if (target != _targetFrameRate)
@@ -157,6 +159,33 @@ public sealed class DesktopHost
         Renderer = null;
         foreach (var overlay in Overlays) (overlay as IDisposable)?.Dispose();
         Raylib.CloseWindow();
+        // Only now: closing a destroyed window draws more errors.
+        _xErrors?.Dispose();
+        _xErrors = null;
+    }
+
+    /// <summary>Whether the display reported an error; the loop then ends as if the window were closed.</summary>
+    private bool DisplayEnded()
+    {
+        if (_displayEnded || _xErrors?.FirstError is not { } error) return _displayEnded;
+        _displayEnded = true;
+        if (error.WindowGone)
+        {
+            Engine.Log.Warning("The window was destroyed by another program; ending.");
+            return true;
+        }
+        _displayFailed = true;
+        Engine.Log.Error($"The display reported X error {error.Code} (request {error.Request}, resource 0x{error.Resource:x}); ending.");
+        return true;
+    }
+
+    // Runs inside the X library's handler for a broken connection, in the middle of a frame: no
+    // scene hooks, only what survives the run.
+    private void SaveBeforeTheProcessEnds()
+    {
+        Engine.Preferences.Save();
+        Engine.Log.Error("The connection to the display was cut; preferences saved, the process ends.");
+        Engine.Log.Flush();
     }
 
     private static void HandleWindowKeys()

@@ -3,7 +3,14 @@ namespace CargoDrift.Engine.Desktop;
 /// <summary>How the desktop host opens its window and when it stops.</summary>
 public sealed class DesktopOptions
 {
-    public string Title { get; init; } = "Cargo Drift";
+    /// <summary>The window's title; empty unless the app names it.</summary>
+    public string Title { get; init; } = "";
+
+    /// <summary>
+    /// The TTF every text is drawn in: the UI, 3D texts and labels. Null, or a file that is not there,
+    /// draws them in the window library's built-in font.
+    /// </summary>
+    public string? FontPath { get; init; }
 
     /// <summary>Window size in pixels; null uses the remembered size, else 9:16 at 80 % of the monitor's height.</summary>
     public int? WindowWidth { get; init; }

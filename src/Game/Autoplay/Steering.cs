@@ -1,4 +1,5 @@
 using System.Numerics;
+using CargoDrift.Engine.Core;
 using CargoDrift.Game.Track;
 using CargoDrift.Game.Vehicle;
 
@@ -36,7 +37,8 @@ public sealed class Steering
         var desiredOffset = offset + (target - offset) * MathF.Max(progress, 0.35f);
         var desiredX = path.CenterX(aheadZ) + desiredOffset;
         var wanted = (desiredX - position.X) / lead;
-        return Math.Clamp(wanted, -topSpeed, topSpeed);
+        // A negative configured sideways speed crosses these limits.
+        return Numbers.Clamp(wanted, -topSpeed, topSpeed);
     }
 
     /// <summary>The perfect driver's offset: the one that gives <paramref name="wanted"/> sideways speed on the next frame.</summary>

@@ -1,6 +1,6 @@
 using CargoDrift.Engine.Core;
 
-namespace CargoDrift.Game.Services;
+namespace CargoDrift.Framework.Economy;
 
 /// <summary>
 /// The player's balance: a non-negative whole number of money units kept in the stored preferences.

@@ -1,7 +1,8 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Physics;
 
-namespace CargoDrift.Engine.Physics.Lab;
+namespace CargoDrift.Samples.PhysicsLab;
 
 /// <summary>Keeps its body moving along its forward axis at <see cref="speed"/> for <see cref="duration"/> seconds, gravity left alone.</summary>
 public sealed class SteadyDriver : Behaviour
@@ -12,7 +13,7 @@ public sealed class SteadyDriver : Behaviour
 
     private float _driven;
 
-    protected internal override void OnFixedUpdate()
+    protected override void OnFixedUpdate()
     {
         if (_driven >= duration || GetComponent<Rigidbody>() is not { } body) return;
         _driven += Engine.Time.DeltaTime;

@@ -1,7 +1,7 @@
-using CargoDrift.Game.Services;
+using CargoDrift.Framework.Economy;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Game.Tests.Services;
+namespace CargoDrift.Framework.Tests.Economy;
 
 public sealed class MoneySystemTests : IDisposable
 {

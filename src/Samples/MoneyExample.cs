@@ -1,7 +1,8 @@
 using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
+using CargoDrift.Framework.Economy;
 
-namespace CargoDrift.Game.Services;
+namespace CargoDrift.Samples;
 
 /// <summary>
 /// Sample screen that earns and spends money: one button adds 10, the other spends 20 and can be

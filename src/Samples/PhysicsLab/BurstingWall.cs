@@ -1,6 +1,7 @@
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Physics;
 
-namespace CargoDrift.Engine.Physics.Lab;
+namespace CargoDrift.Samples.PhysicsLab;
 
 /// <summary>
 /// A standing wall of kinematic bricks with a trigger in front: the first dynamic body that enters the
@@ -14,7 +15,7 @@ public sealed class BurstingWall : Behaviour
     /// <summary>Set once the wall has burst.</summary>
     public bool Burst { get; private set; }
 
-    protected internal override void OnTriggerEntered(Collider other)
+    protected override void OnTriggerEntered(Collider other)
     {
         if (Burst || other.AttachedRigidbody is not { IsKinematic: false } body) return;
         if (bricks is not null && body.Transform.Parent == bricks.Transform) return;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Hosting;
+using CargoDrift.Engine.Physics;
 
-namespace CargoDrift.Engine.Physics.Lab;
+namespace CargoDrift.Samples.PhysicsLab;
 
 /// <summary>
 /// Casts a ray along its forward axis every physics step and keeps the segment up to the hit (or the
@@ -21,7 +22,7 @@ public sealed class RayProbe : Behaviour
     /// <summary>The collider hit in the last physics step, or null.</summary>
     public Collider? LastHit { get; private set; }
 
-    protected internal override void OnFixedUpdate()
+    protected override void OnFixedUpdate()
     {
         LineStart = Transform.Position;
         var direction = Transform.Forward;
@@ -37,7 +38,7 @@ public sealed class RayProbe : Behaviour
         }
     }
 
-    protected internal override void OnImmediateGui(ImmediateGui gui)
+    protected override void OnImmediateGui(ImmediateGui gui)
     {
         var text = LastHit is null ? "ray: nothing" : $"ray: {LastHit.SceneObject.Name} at {Vector3.Distance(LineStart, LineEnd):0.00}";
         gui.Label(10f, 10f, 400f, 30f, text, 20, lineColor);

@@ -1,8 +1,8 @@
 using CargoDrift.Engine.Physics;
-using CargoDrift.Engine.Physics.Lab;
+using CargoDrift.Samples.PhysicsLab;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Engine.Tests.Physics;
+namespace CargoDrift.Samples.Tests;
 
 public class PhysicsLabSceneTests
 {

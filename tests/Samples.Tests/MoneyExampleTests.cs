@@ -1,8 +1,8 @@
 using CargoDrift.Engine.UI;
-using CargoDrift.Game.Services;
+using CargoDrift.Framework.Economy;
 using CargoDrift.TestSupport;
 
-namespace CargoDrift.Game.Tests.Services;
+namespace CargoDrift.Samples.Tests;
 
 public sealed class MoneyExampleTests : IDisposable
 {
@@ -15,7 +15,7 @@ public sealed class MoneyExampleTests : IDisposable
         _engine.Engine.Preferences.SetInt(MoneySystem.PlayerMoneyPrefsId, storedBalance);
         _engine.LoadScene(scene =>
         {
-            scene.AddSystem();
+            scene.AddSamplesSystem(typeof(MoneySystem));
             var ui = scene.CreateObject("UI");
             ui.AddComponent<Canvas>();
             var text = scene.CreateObject("Balance", ui.Transform).AddComponent<Text>();

@@ -1,0 +1,11 @@
+namespace CargoDrift.Game.UI;
+
+/// <summary>What the desktop window takes from the game: its title and the font every text is drawn in.</summary>
+public static class WindowLook
+{
+    public const string Title = "Cargo Drift";
+
+    /// <summary>The shipped font (with its licence beside it) in the content folder.</summary>
+    public static string? FontPath(string? contentFolder) =>
+        contentFolder is null ? null : Path.Combine(contentFolder, "fonts", "Comfortaa-Bold.ttf");
+}
