@@ -21,7 +21,16 @@ public static class HeadlessRun
     public static int Run(RunOptions options, AppEnvironment environment)
     {
         using var session = AppSession.Open(options, environment, out var exitCode);
-        return session is null ? exitCode : Play(session.Engine, options, environment);
+        if (session is null) return exitCode;
+        try
+        {
+            return Play(session.Engine, options, environment);
+        }
+        catch (Exception failure)
+        {
+            session.ReportCrash(failure);
+            return ExitCodes.Crashed;
+        }
     }
 
     private static int Play(GameEngine engine, RunOptions options, AppEnvironment environment)
@@ -53,6 +62,7 @@ public static class HeadlessRun
                     if (!tapper.Armed && FinishScreenTapper.ShownButton(engine) is not null) break;
                 }
                 host.Step();
+                if (options.CrashTest) throw new InvalidOperationException(AppSession.ForcedCrashMessage);
                 if (engine.Scenes.ActiveScene is { } active) digest?.Add(active);
             }
         }

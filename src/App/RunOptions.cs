@@ -14,6 +14,7 @@ public sealed record RunOptions(
     int? WindowHeight = null,
     bool Autoplay = false,
     int? Levels = null,
+    bool CrashTest = false,
     float AutoplaySkill = 1f,
     int? Seed = null)
 {

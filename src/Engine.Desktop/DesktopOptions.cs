@@ -12,6 +12,9 @@ public sealed class DesktopOptions
     /// </summary>
     public string? FontPath { get; init; }
 
+    /// <summary>A PNG the window shows as its icon (title bar, task bar); null leaves the system's default.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Window size in pixels; null uses the remembered size, else 9:16 at 80 % of the monitor's height.</summary>
     public int? WindowWidth { get; init; }
 
