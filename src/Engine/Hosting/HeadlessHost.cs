@@ -30,13 +30,9 @@ public sealed class HeadlessHost
     /// <summary>Real seconds each frame lasts.</summary>
     public double FrameTime { get; }
 
-    /// <summary>Called before every frame, e.g. by an autoplay driver that sets the pointer.</summary>
-    public event Action? BeforeFrame;
-
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
-        BeforeFrame?.Invoke();
         Engine.Tick(FrameTime);
     }
 
