@@ -1,5 +1,5 @@
-using CargoDrift.Engine.SceneFiles;
 using System.Numerics;
+using CargoDrift.Engine.SceneFiles;
 using Jitter2.Collision.Shapes;
 
 namespace CargoDrift.Engine.Physics;

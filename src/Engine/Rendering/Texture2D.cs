@@ -66,10 +66,10 @@ public sealed class Texture2D
     public void Fill(Func<int, int, Color> colorAt)
     {
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-        {
-            SetPixel(x, y, colorAt(x, y));
-        }
+            for (var x = 0; x < Width; x++)
+            {
+                SetPixel(x, y, colorAt(x, y));
+            }
         Apply();
     }
 

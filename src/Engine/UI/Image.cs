@@ -1,4 +1,3 @@
-using CargoDrift.Engine.Core;
 using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Engine.UI;
