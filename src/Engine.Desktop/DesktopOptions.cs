@@ -12,6 +12,9 @@ public sealed class DesktopOptions
     /// </summary>
     public string? FontPath { get; init; }
 
+    /// <summary>A PNG the window shows as its icon (title bar, task bar); null leaves the system's default.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Window size in pixels; null uses the remembered size, else 9:16 at 80 % of the monitor's height.</summary>
     public int? WindowWidth { get; init; }
 
@@ -27,6 +30,9 @@ public sealed class DesktopOptions
 
     /// <summary>Game time of every frame, in seconds, in place of the measured one (reproducible screenshots); null measures real time.</summary>
     public double? FixedFrameTime { get; init; }
+
+    /// <summary>Frames per second to hold to in place of the one the game asks for; null follows the game.</summary>
+    public int? TargetFrameRate { get; init; }
 
     /// <summary>Frames are not held back to the target frame rate (frame-time measurements).</summary>
     public bool Uncapped { get; init; }

@@ -133,9 +133,20 @@ public class CommandLineTests
     [InlineData("--headless", "--frames", "many")]
     [InlineData("--headless", "--frame-time", "0")]
     [InlineData("--headless", "--frame-time", "-0.5")]
+    [InlineData("--headless", "--levels", "0")]
+    [InlineData("--headless", "--levels", "-2")]
+    [InlineData("--headless", "--levels", "two")]
+    [InlineData("--levels", "0")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--window", "wide")]
+    // malformed values beside options they are combined with
+    [InlineData("--list-scenes=maybe", "--validate")]
+    [InlineData("--validate=maybe", "--list-scenes")]
+    [InlineData("--headless=maybe", "--levels", "1")]
     // unknown options and combinations
     [InlineData("--bogus")]
     [InlineData("--validate", "--list-scenes")]
+    [InlineData("--headless=false", "--levels", "1")]
     // scenes that do not exist
     [InlineData("--headless", "--scene", "99")]
     [InlineData("--headless", "--scene", "nowhere")]

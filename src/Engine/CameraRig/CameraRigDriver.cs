@@ -32,6 +32,7 @@ public sealed class CameraRigDriver : Behaviour
         _kickLeft = seconds;
     }
 
+    /// <summary>Moves every live virtual camera for the frame, then puts this camera at the winner's pose.</summary>
     protected internal override void OnLateUpdate()
     {
         VirtualCamera? best = null;

@@ -279,18 +279,18 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
         {
             var mesh = new TrackMesh();
             for (var z = band; z < MathF.Min(band + tile * tilesPerBand, z1); z += tile)
-            for (var x = x0; x < x1; x += tile)
-            {
-                var za = z;
-                var zb = z + tile;
-                // Tiles that straddle the start of the run-out are split there, so the ground bends with the road.
-                if (runOutStart > za && runOutStart < zb)
+                for (var x = x0; x < x1; x += tile)
                 {
-                    Tile(mesh, x, za, runOutStart, tile);
-                    za = runOutStart;
+                    var za = z;
+                    var zb = z + tile;
+                    // Tiles that straddle the start of the run-out are split there, so the ground bends with the road.
+                    if (runOutStart > za && runOutStart < zb)
+                    {
+                        Tile(mesh, x, za, runOutStart, tile);
+                        za = runOutStart;
+                    }
+                    Tile(mesh, x, za, zb, tile);
                 }
-                Tile(mesh, x, za, zb, tile);
-            }
             AddMesh($"Ground {band:0}", mesh, material, castShadows: false);
         }
 
@@ -302,11 +302,11 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
             // little into the ground caught on it and stopped for good.
             var points = new List<Vector3>();
             foreach (var x in new[] { x0, x1 })
-            foreach (var z in new[] { z0, runOutStart, z1 })
-            {
-                points.Add(new Vector3(x, HeightAt(z), z));
-                points.Add(new Vector3(x, HeightAt(z) - 2f, z));
-            }
+                foreach (var z in new[] { z0, runOutStart, z1 })
+                {
+                    points.Add(new Vector3(x, HeightAt(z), z));
+                    points.Add(new Vector3(x, HeightAt(z) - 2f, z));
+                }
             ground.AddComponent<ConvexCollider>().Points = points;
         }
         else

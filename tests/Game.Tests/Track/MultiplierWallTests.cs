@@ -85,8 +85,8 @@ public class MultiplierWallTests
             run.Step();
             if (driver.KickOffset != Vector3.Zero) kicks++;
             foreach (var wall in walls.Where(w => w.HasBurst))
-            foreach (var brick in wall.Loose)
-                starts.TryAdd(brick, (brick.Transform.Position, brick.Transform.Rotation));
+                foreach (var brick in wall.Loose)
+                    starts.TryAdd(brick, (brick.Transform.Position, brick.Transform.Rotation));
         }
         run.Step(60 * 3);
 

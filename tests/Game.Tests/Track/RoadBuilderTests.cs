@@ -1,4 +1,5 @@
 using System.Numerics;
+using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Rendering;
 using CargoDrift.Game.Track;
 using CargoDrift.TestSupport;
