@@ -321,7 +321,7 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
     }
 
     private const float GroundMargin = 160f;
-    private const float GroundTile = 10f;
+    private const float GroundTile = 20f;
 
     private void Tile(TrackMesh mesh, float x, float za, float zb, float tile) =>
         mesh.Quad(new Vector3(x, HeightAt(za), za), new Vector3(x, HeightAt(zb), zb), new Vector3(x + tile, HeightAt(zb), zb), new Vector3(x + tile, HeightAt(za), za), Vector3.UnitY,
