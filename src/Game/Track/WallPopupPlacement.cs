@@ -26,6 +26,9 @@ public sealed class WallPopupPlacement : Behaviour
     /// <summary>Seconds the text takes to rise (the popup's life).</summary>
     public float riseTime = 1f;
 
+    /// <summary>Extra height for each popup already rising beside a wall.</summary>
+    public float stackStep = 0.8f;
+
     /// <summary>The text's size next to a wall, as a share of its own.</summary>
     public float sizeShare = 0.7f;
 
@@ -37,6 +40,7 @@ public sealed class WallPopupPlacement : Behaviour
     private TextMesh? _text;
     private float _x;
     private float _age;
+    private int _stack;
 
     /// <summary>True when the popup sits beside a wall.</summary>
     public bool BesideWall { get; private set; }
@@ -56,6 +60,8 @@ public sealed class WallPopupPlacement : Behaviour
             if (nearest is null || MathF.Abs(ahead) < MathF.Abs(nearest.Transform.Position.Z - at.Z)) nearest = wall;
         }
         if (nearest is null) return;
+        // Popups still rising beside the walls stack upwards instead of printing over each other.
+        _stack = SceneObject.Scene.FindAll<WallPopupPlacement>().Count(p => p != this && p.BesideWall);
         BesideWall = true;
         _text.CharacterSize *= sizeShare;
         var centre = nearest.Transform.Position.X;
@@ -75,6 +81,6 @@ public sealed class WallPopupPlacement : Behaviour
     private void Place()
     {
         var t = riseTime <= 0f ? 1f : MathF.Min(_age / riseTime, 1f);
-        _text!.Transform.Position = new Vector3(_x, lowHeight + rise * t, Transform.Position.Z);
+        _text!.Transform.Position = new Vector3(_x, lowHeight + stackStep * _stack + rise * t, Transform.Position.Z);
     }
 }
