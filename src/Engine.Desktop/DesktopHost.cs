@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Input;
 using Raylib_cs;
 
 using CargoDrift.Engine.Desktop.UI;
@@ -104,7 +105,6 @@ public sealed class DesktopHost
     {
         if (!_open) throw new InvalidOperationException("Open the host before running frames.");
         if (Raylib.WindowShouldClose() || Engine.QuitRequested) return false;
-        HandleWindowKeys();
         var target = _options.Uncapped ? 0 : Math.Max(0, Engine.Time.TargetFrameRate);
         if (target != _targetFrameRate)
         {
@@ -120,6 +120,7 @@ public sealed class DesktopHost
         var capture = _options.ScreenshotPath is not null && frame >= Math.Max(1, _options.ScreenshotFrames);
         if (capture) Renderer!.CaptureTo = _options.ScreenshotPath;
         Engine.Tick(delta);
+        HandleWindowKeys(Engine.Input);
         _audio!.Sync(Engine.Scenes.ActiveScene);
         FrameCount = frame;
         LastFrameSeconds = _clock.Elapsed.TotalSeconds - now;
@@ -152,6 +153,7 @@ public sealed class DesktopHost
             }
         }
         _audio?.Dispose();
+        _input?.Dispose();
         Engine.Renderer = null;
         Renderer?.Dispose();
         Renderer = null;
@@ -159,9 +161,10 @@ public sealed class DesktopHost
         Raylib.CloseWindow();
     }
 
-    private static void HandleWindowKeys()
+    // From the frame's input snapshot, which keeps taps shorter than a frame.
+    private static void HandleWindowKeys(InputState input)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) Raylib.ToggleBorderlessWindowed();
     }
 }

@@ -13,12 +13,24 @@ public sealed class InputSample
     /// <summary>The primary pointer (left mouse button or first touch) is held.</summary>
     public bool PointerHeld { get; set; }
 
+    /// <summary>
+    /// The primary pointer went down and came up again since the last sample (a click shorter than a
+    /// frame); <see cref="PointerHeld"/> is false then, and the frame sees both edges.
+    /// </summary>
+    public bool PointerTapped { get; set; }
+
     public bool RightButtonHeld { get; set; }
 
     /// <summary>Wheel movement since the last sample, in notches (positive away from the user).</summary>
     public float ScrollDelta { get; set; }
 
     public HashSet<Key> KeysHeld { get; } = new();
+
+    /// <summary>Keys that went down and came up again since the last sample; the frame sees both edges.</summary>
+    public HashSet<Key> KeysTapped { get; } = new();
+
+    /// <summary>The first connected gamepad, or the default (nothing held) when none is.</summary>
+    public GamepadSample Gamepad { get; set; }
 
     public List<Touch> Touches { get; } = new();
 
