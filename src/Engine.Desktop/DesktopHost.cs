@@ -121,7 +121,7 @@ public sealed class DesktopHost
         if (capture) Renderer!.CaptureTo = _options.ScreenshotPath;
         Engine.Tick(delta);
         HandleWindowKeys(Engine.Input);
-        _audio!.Sync(Engine.Scenes.ActiveScene);
+        _audio!.Sync(Engine.Scenes.ActiveScene, Engine.Audio, Engine.Paused);
         FrameCount = frame;
         LastFrameSeconds = _clock.Elapsed.TotalSeconds - now;
         if (capture)

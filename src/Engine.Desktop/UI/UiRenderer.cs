@@ -81,8 +81,26 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
             if (graphic is UiImage image) DrawImage(image, rect.Rect, toScreen);
             else if (graphic is UiText text) DrawText(text, rect.Rect, toScreen);
         }
+        if (node.SceneObject.GetComponent<Button>() is { } button && button == EventSystem.Current?.Selected && button.GetComponent<RectTransform>() is { } focused)
+            DrawFocusRing(focused.Rect, new ScreenMapping(focused.LocalToWorld, camera, _screenHeight));
         foreach (var child in node.Children) DrawTree(child, camera);
     }
+
+    // Drawn over the focused control, before its children, so the ring hugs the control's own frame.
+    private static void DrawFocusRing(Rect rect, in ScreenMapping toScreen)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var a = toScreen.Map(new Vector2(rect.XMin, rect.YMin));
+        var b = toScreen.Map(new Vector2(rect.XMax, rect.YMin));
+        var c = toScreen.Map(new Vector2(rect.XMax, rect.YMax));
+        var d = toScreen.Map(new Vector2(rect.XMin, rect.YMax));
+        var thickness = Math.Max(3f, toScreen.PixelsPerUnit * 8f);
+        foreach (var (from, to) in new[] { (a, b), (b, c), (c, d), (d, a) })
+            Raylib.DrawLineEx(from, to, thickness, FocusRingColor);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static readonly RayColor FocusRingColor = new(255, 255, 255, 235);
 
     private void DrawImage(UiImage image, Rect rect, in ScreenMapping toScreen)
     {

@@ -28,6 +28,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Mute { get; set; }
 
+    /// <summary>The volume group of <see cref="AudioMix"/> that also scales this source.</summary>
+    public string Group { get; set; } = AudioMix.EffectsGroup;
+
     public AudioPlayState State { get; private set; }
 
     public bool IsPlaying => State == AudioPlayState.Playing;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Input;
@@ -19,6 +20,8 @@ public sealed class EventSystem : Behaviour
     private readonly List<RaycastResult> _hits = new();
     private readonly List<Candidate> _candidates = new();
     private readonly PointerEventData _pointer;
+    private readonly List<Button> _navigable = new();
+    private readonly Vector3[] _corners = new Vector3[4];
     private Button? _pressedButton;
 
     public EventSystem() => _pointer = new PointerEventData(this);
@@ -81,7 +84,102 @@ public sealed class EventSystem : Behaviour
         _pressedButton = null;
     }
 
-    protected internal override void OnUpdate() => ProcessPointer(Engine.Input);
+    /// <summary>Menus work while the game is paused.</summary>
+    protected internal override bool RunsWhilePaused => true;
+
+    /// <summary>
+    /// The control with the keyboard focus, drawn with a focus ring; Enter, Space or the pad's south
+    /// button press it. Null until Tab is pressed or a menu gives a control the focus; a pointer
+    /// press takes it away.
+    /// </summary>
+    public Button? Selected
+    {
+        get => _selected is { IsActiveAndEnabled: true, Interactable: true } ? _selected : null;
+        set => _selected = value;
+    }
+
+    private Button? _selected;
+
+    /// <summary>Whether the pointer is over a control (a button, or a graphic inside one) rather than empty screen or decoration.</summary>
+    public bool IsPointerOverControl(Vector2 position)
+    {
+        _pointer.Position = position;
+        return ButtonUnderPointer() is not null;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        ProcessPointer(Engine.Input);
+        ProcessKeys(Engine.Input);
+    }
+
+    /// <summary>
+    /// Tab and Shift+Tab move the focus through the controls of the topmost canvas, in reading order;
+    /// once a control has the focus the arrows and the pad's d-pad move it too.
+    /// </summary>
+    private void ProcessKeys(InputState input)
+    {
+        if (input.PointerPressed) _selected = null;
+        var focused = Selected;
+        var back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        var step = 0;
+        if (input.GetKeyDown(Key.Tab)) step = back ? -1 : 1;
+        else if (focused is not null)
+        {
+            if (input.GetKeyDown(Key.DownArrow) || input.GetKeyDown(Key.RightArrow) || input.GetPadButtonDown(GamepadButtons.DpadDown | GamepadButtons.DpadRight)) step = 1;
+            else if (input.GetKeyDown(Key.UpArrow) || input.GetKeyDown(Key.LeftArrow) || input.GetPadButtonDown(GamepadButtons.DpadUp | GamepadButtons.DpadLeft)) step = -1;
+            else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(GamepadButtons.South))
+            {
+                focused.Click();
+                return;
+            }
+        }
+        if (step == 0) return;
+        CollectNavigable();
+        if (_navigable.Count == 0) return;
+        var index = focused is null ? -1 : _navigable.IndexOf(focused);
+        index = index < 0 ? (step > 0 ? 0 : _navigable.Count - 1) : (index + step + _navigable.Count) % _navigable.Count;
+        _selected = _navigable[index];
+    }
+
+    // The interactable controls of the topmost canvas that has any, top to bottom, then left to right.
+    private void CollectNavigable()
+    {
+        _navigable.Clear();
+        var topOrder = int.MinValue;
+        foreach (var button in SceneObject.Scene.FindAll<Button>())
+        {
+            if (!button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<RectTransform>() is null) continue;
+            var order = RootCanvasOf(button)?.SortingOrder;
+            if (order is null || order < topOrder) continue;
+            if (order > topOrder) _navigable.Clear();
+            topOrder = order.Value;
+            _navigable.Add(button);
+        }
+        _navigable.Sort((a, b) =>
+        {
+            var pa = CentreOf(a);
+            var pb = CentreOf(b);
+            return MathF.Abs(pa.Y - pb.Y) > 1f ? pb.Y.CompareTo(pa.Y) : pa.X.CompareTo(pb.X);
+        });
+    }
+
+    private Vector2 CentreOf(Button button)
+    {
+        button.GetComponent<RectTransform>()!.GetWorldCorners(_corners);
+        var c = (_corners[0] + _corners[2]) * 0.5f;
+        return new Vector2(c.X, c.Y);
+    }
+
+    private static Canvas? RootCanvasOf(Component component)
+    {
+        Canvas? root = null;
+        for (var t = component.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas) root = canvas;
+        }
+        return root;
+    }
 
     /// <summary>A click is a press and a release over the same button; releasing elsewhere cancels it.</summary>
     private void ProcessPointer(InputState input)
