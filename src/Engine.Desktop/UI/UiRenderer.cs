@@ -86,21 +86,30 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         foreach (var child in node.Children) DrawTree(child, camera);
     }
 
-    // Drawn over the focused control, before its children, so the ring hugs the control's own frame.
+    // Drawn over the focused control, before its children: a dark band with a white edge inside,
+    // so the ring shows on light cards and on the dark scene alike.
     private static void DrawFocusRing(Rect rect, in ScreenMapping toScreen)
     {
         Rlgl.DrawRenderBatchActive();
-        var a = toScreen.Map(new Vector2(rect.XMin, rect.YMin));
-        var b = toScreen.Map(new Vector2(rect.XMax, rect.YMin));
-        var c = toScreen.Map(new Vector2(rect.XMax, rect.YMax));
-        var d = toScreen.Map(new Vector2(rect.XMin, rect.YMax));
-        var thickness = Math.Max(3f, toScreen.PixelsPerUnit * 8f);
-        foreach (var (from, to) in new[] { (a, b), (b, c), (c, d), (d, a) })
-            Raylib.DrawLineEx(from, to, thickness, FocusRingColor);
+        var unit = Math.Max(1f, toScreen.PixelsPerUnit * 6f);
+        Ring(rect, unit * 1.5f, unit * 1.6f, FocusRingDark, toScreen);
+        Ring(rect, 0f, unit * 0.6f, FocusRingLight, toScreen);
         Rlgl.DrawRenderBatchActive();
     }
 
-    private static readonly RayColor FocusRingColor = new(255, 255, 255, 235);
+    private static void Ring(Rect rect, float outset, float thickness, RayColor color, in ScreenMapping toScreen)
+    {
+        var grow = outset / Math.Max(0.0001f, toScreen.PixelsPerUnit);
+        var a = toScreen.Map(new Vector2(rect.XMin - grow, rect.YMin - grow));
+        var b = toScreen.Map(new Vector2(rect.XMax + grow, rect.YMin - grow));
+        var c = toScreen.Map(new Vector2(rect.XMax + grow, rect.YMax + grow));
+        var d = toScreen.Map(new Vector2(rect.XMin - grow, rect.YMax + grow));
+        foreach (var (from, to) in new[] { (a, b), (b, c), (c, d), (d, a) })
+            Raylib.DrawLineEx(from, to, thickness, color);
+    }
+
+    private static readonly RayColor FocusRingDark = new(29, 43, 79, 255);
+    private static readonly RayColor FocusRingLight = new(255, 255, 255, 255);
 
     private void DrawImage(UiImage image, Rect rect, in ScreenMapping toScreen)
     {

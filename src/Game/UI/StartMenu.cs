@@ -2,6 +2,7 @@ using System.Collections;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Framework.Composition;
+using CargoDrift.Game.Settings;
 
 namespace CargoDrift.Game.UI;
 
@@ -37,10 +38,10 @@ public sealed class StartMenu : InjectedMono
     /// <summary>Shows the screen one frame after the scene's first-frame setup.</summary>
     protected override void OnStart() => StartRoutine(ShowRoutine());
 
-    /// <summary>The tap check: only the release counts, over controls too.</summary>
+    /// <summary>The tap check: only the release counts, over controls too. The tap key (or the pad's south button) taps as well.</summary>
     protected override void OnUpdate()
     {
-        if (IsTap && Engine.Input.GetMouseButtonUp(0))
+        if (IsTap && (Engine.Input.GetMouseButtonUp(0) || TapKey.Tapped(Engine.Input)))
             OnClick();
     }
 
