@@ -32,6 +32,13 @@ public sealed class ScriptedInput : IInputSource
         set => _sample.PointerHeld = value;
     }
 
+    /// <summary>Whether the window the samples report has the input focus.</summary>
+    public bool HasFocus
+    {
+        get => _sample.HasFocus;
+        set => _sample.HasFocus = value;
+    }
+
     public int ScreenWidth => _sample.ScreenWidth;
 
     public int ScreenHeight => _sample.ScreenHeight;
