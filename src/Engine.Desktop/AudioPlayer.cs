@@ -26,11 +26,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     public AudioPlayer(EngineLog log, bool enabled)
     {
-        if (enabled)
-        {
-            Raylib.InitAudioDevice();
-            IsReady = Raylib.IsAudioDeviceReady();
-        }
+        if (enabled) IsReady = SoundLibraryQuiet.OpenDevice();
         if (!IsReady) log.Info("No audio device: the game runs silently.");
     }
 

@@ -6,8 +6,7 @@ namespace CargoDrift.Game.Settings;
 
 /// <summary>
 /// The player's settings, kept in the stored preferences (each written at once, atomically, by the
-/// preferences): volumes in percent, mute, steering sensitivity in percent, reduced motion, text size,
-/// pause on focus loss and fullscreen. A missing value reads as its default; a stored value out of its
+/// preferences): volumes in percent, mute, steering sensitivity in percent and pause on focus loss. A missing value reads as its default; a stored value out of its
 /// range reads as its default with a warning. The defaults are the game as it plays untouched.
 /// </summary>
 public sealed class PlayerSettings
@@ -17,16 +16,10 @@ public sealed class PlayerSettings
     public const string EngineVolumeKey = "Settings.EngineVolume";
     public const string MuteKey = "Settings.Mute";
     public const string SensitivityKey = "Settings.SteeringSensitivity";
-    public const string ReducedMotionKey = "Settings.ReducedMotion";
-    public const string TextSizeKey = "Settings.TextSize";
     public const string PauseOnFocusLossKey = "Settings.PauseOnFocusLoss";
-    public const string FullscreenKey = "Settings.Fullscreen";
 
     /// <summary>Steering sensitivity bounds in percent; 100 is the game's own steering.</summary>
     public const int MinSensitivity = 25, MaxSensitivity = 300;
-
-    /// <summary>The text sizes offered, in percent.</summary>
-    public static readonly IReadOnlyList<int> TextSizes = [100, 125, 150];
 
     private static readonly ConditionalWeakTable<GameEngine, PlayerSettings> PerEngine = new();
 
@@ -46,10 +39,7 @@ public sealed class PlayerSettings
         Load(EngineVolumeKey, 100, Percent);
         Load(MuteKey, 0, Flag);
         Load(SensitivityKey, 100, v => v is >= MinSensitivity and <= MaxSensitivity);
-        Load(ReducedMotionKey, 0, Flag);
-        Load(TextSizeKey, 100, v => TextSizes.Contains(v));
         Load(PauseOnFocusLossKey, 1, Flag);
-        Load(FullscreenKey, 0, Flag);
     }
 
     /// <summary>The settings of an engine, read from its preferences on first use and kept with it.</summary>
@@ -91,29 +81,10 @@ public sealed class PlayerSettings
         set => Write(SensitivityKey, Math.Clamp(value, MinSensitivity, MaxSensitivity));
     }
 
-    public bool ReducedMotion
-    {
-        get => _ints[ReducedMotionKey] == 1;
-        set => Write(ReducedMotionKey, value ? 1 : 0);
-    }
-
-    /// <summary>100, 125 or 150 (percent).</summary>
-    public int TextSize
-    {
-        get => _ints[TextSizeKey];
-        set => Write(TextSizeKey, TextSizes.Contains(value) ? value : 100);
-    }
-
     public bool PauseOnFocusLoss
     {
         get => _ints[PauseOnFocusLossKey] == 1;
         set => Write(PauseOnFocusLossKey, value ? 1 : 0);
-    }
-
-    public bool Fullscreen
-    {
-        get => _ints[FullscreenKey] == 1;
-        set => Write(FullscreenKey, value ? 1 : 0);
     }
 
     /// <summary>The steering input's factor: exactly 1 at the default 100 %.</summary>

@@ -15,7 +15,7 @@ public class PlayerSettingsTests
 
         Assert.Equal((100, 100, 100, false), (settings.MasterVolume, settings.EffectsVolume, settings.EngineVolume, settings.Mute));
         Assert.Equal(1f, settings.SensitivityFactor);
-        Assert.Equal((false, 100, true, false), (settings.ReducedMotion, settings.TextSize, settings.PauseOnFocusLoss, settings.Fullscreen));
+        Assert.True(settings.PauseOnFocusLoss);
     }
 
     [Fact]
@@ -28,17 +28,14 @@ public class PlayerSettingsTests
         settings.EngineVolume = 20;
         settings.Mute = true;
         settings.SteeringSensitivity = 150;
-        settings.ReducedMotion = true;
-        settings.TextSize = 125;
         settings.PauseOnFocusLoss = false;
-        settings.Fullscreen = true;
         Assert.True(settings.Bindings.TryRemap(PlayerAction.Pause, Key.P));
 
         // A second run reads the file the first one wrote, without any save at exit.
         var next = new PlayerSettings(new Preferences(test.DataFolder, test.Engine.Log), test.Engine.Log);
 
         Assert.Equal((40, 30, 20, true), (next.MasterVolume, next.EffectsVolume, next.EngineVolume, next.Mute));
-        Assert.Equal((150, true, 125, false, true), (next.SteeringSensitivity, next.ReducedMotion, next.TextSize, next.PauseOnFocusLoss, next.Fullscreen));
+        Assert.Equal((150, false), (next.SteeringSensitivity, next.PauseOnFocusLoss));
         Assert.Equal(Key.P, next.Bindings.KeyOf(PlayerAction.Pause));
         Assert.Empty(test.Log.OfLevel(LogLevel.Warning));
     }
@@ -50,10 +47,7 @@ public class PlayerSettingsTests
     [InlineData(PlayerSettings.MuteKey, 7)]
     [InlineData(PlayerSettings.SensitivityKey, 0)]
     [InlineData(PlayerSettings.SensitivityKey, 5000)]
-    [InlineData(PlayerSettings.ReducedMotionKey, 2)]
-    [InlineData(PlayerSettings.TextSizeKey, 110)]
     [InlineData(PlayerSettings.PauseOnFocusLossKey, -3)]
-    [InlineData(PlayerSettings.FullscreenKey, 9)]
     public void A_corrupted_stored_value_reads_as_its_default_with_one_warning(string key, int stored)
     {
         using var test = new TestEngine(withDataFolder: true);
@@ -66,5 +60,5 @@ public class PlayerSettingsTests
     }
 
     private static string Snapshot(PlayerSettings s) =>
-        $"{s.MasterVolume} {s.EffectsVolume} {s.EngineVolume} {s.Mute} {s.SteeringSensitivity} {s.ReducedMotion} {s.TextSize} {s.PauseOnFocusLoss} {s.Fullscreen}";
+        $"{s.MasterVolume} {s.EffectsVolume} {s.EngineVolume} {s.Mute} {s.SteeringSensitivity} {s.PauseOnFocusLoss}";
 }
