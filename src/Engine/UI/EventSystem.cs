@@ -114,7 +114,7 @@ public sealed class EventSystem : Behaviour
     }
 
     /// <summary>
-    /// Tab and Shift+Tab move the focus through the controls of the topmost canvas, in reading order;
+    /// Tab and Shift+Tab move the focus through the controls that nothing covers, in reading order;
     /// once a control has the focus the arrows and the pad's d-pad move it too.
     /// </summary>
     private void ProcessKeys(InputState input)
@@ -142,32 +142,34 @@ public sealed class EventSystem : Behaviour
         _selected = _navigable[index];
     }
 
-    // The interactable controls of the topmost canvas that has any, top to bottom, then left to right.
+    // The interactable controls not covered by anything at their own centre (a menu over the HUD
+    // leaves only its own), top to bottom, then left to right.
     private void CollectNavigable()
     {
         _navigable.Clear();
-        var topOrder = int.MinValue;
+        var saved = _pointer.Position;
         foreach (var button in SceneObject.Scene.FindAll<Button>())
         {
             if (!button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<RectTransform>() is null) continue;
-            var order = RootCanvasOf(button)?.SortingOrder;
-            if (order is null || order < topOrder) continue;
-            if (order > topOrder) _navigable.Clear();
-            topOrder = order.Value;
-            _navigable.Add(button);
+            _pointer.Position = ScreenCentreOf(button);
+            if (ButtonUnderPointer() == button) _navigable.Add(button);
         }
+        _pointer.Position = saved;
         _navigable.Sort((a, b) =>
         {
-            var pa = CentreOf(a);
-            var pb = CentreOf(b);
+            var pa = ScreenCentreOf(a);
+            var pb = ScreenCentreOf(b);
             return MathF.Abs(pa.Y - pb.Y) > 1f ? pb.Y.CompareTo(pa.Y) : pa.X.CompareTo(pb.X);
         });
     }
 
-    private Vector2 CentreOf(Button button)
+    // Screen pixels for screen-space canvases; a world-space canvas's controls go through its camera.
+    private Vector2 ScreenCentreOf(Button button)
     {
         button.GetComponent<RectTransform>()!.GetWorldCorners(_corners);
         var c = (_corners[0] + _corners[2]) * 0.5f;
+        var camera = RootCanvasOf(button)?.EventCamera;
+        if (camera is not null) c = camera.WorldToScreenPoint(c);
         return new Vector2(c.X, c.Y);
     }
 

@@ -24,6 +24,7 @@ public sealed class PauseMenu : InjectedMono
 
     private LevelController? _level;
     private SettingsHandler? _settings;
+    private SettingsOptions? _options;
     private bool _pausedByMenu;
     private bool _inSettings;
     private bool _hadFocus = true;
@@ -39,6 +40,7 @@ public sealed class PauseMenu : InjectedMono
         _view.SetActive(false);
         _level = SceneObject.Scene.FindFirst<LevelController>();
         _settings = SceneObject.Scene.FindFirst<SettingsHandler>();
+        _options = SceneObject.Scene.FindFirst<SettingsOptions>();
     }
 
     protected override void OnUpdate()
@@ -47,8 +49,14 @@ public sealed class PauseMenu : InjectedMono
         var settings = PlayerSettings.Of(Engine);
         var focusLost = _hadFocus && !input.HasFocus;
         _hadFocus = input.HasFocus;
-        var back = settings.Bindings.Pressed(input, PlayerAction.Pause) || input.GetPadButtonDown(GamepadButtons.Start);
+        // A key being remapped on the settings page is that page's, not a pause.
+        var back = _options is not { TakesKeys: true } && (settings.Bindings.Pressed(input, PlayerAction.Pause) || input.GetPadButtonDown(GamepadButtons.Start));
 
+        if (back && _options is { IsOpen: true })
+        {
+            _options.Back();
+            return;
+        }
         if (_pausedByMenu)
         {
             if (_inSettings && _settings is { IsOpen: false }) ReturnFromSettings();

@@ -19,6 +19,7 @@ public sealed class PlayerKeys : InjectedMono
     /// <summary>How long the toast shows, in real seconds.</summary>
     public const float ToastSeconds = 2f;
 
+    private SettingsOptions? _options;
     private string? _pendingPhoto;
     private string? _toast;
     private double _toastUntil;
@@ -28,14 +29,18 @@ public sealed class PlayerKeys : InjectedMono
 
     protected override bool RunsWhilePaused => true;
 
+    protected override void OnSyncStart() => _options = SceneObject.Scene.FindFirst<SettingsOptions>();
+
     protected override void OnUpdate()
     {
         var settings = PlayerSettings.Of(Engine);
         var input = Engine.Input;
-        if (settings.Bindings.Pressed(input, PlayerAction.Mute)) settings.Mute = !settings.Mute;
+        // A key being remapped on the settings page is that page's.
+        var keys = _options is not { TakesKeys: true };
+        if (keys && settings.Bindings.Pressed(input, PlayerAction.Mute)) settings.Mute = !settings.Mute;
         ApplyVolumes(Engine.Audio, settings);
         CheckPendingPhoto();
-        if (settings.Bindings.Pressed(input, PlayerAction.Photo)) TakePhoto();
+        if (keys && settings.Bindings.Pressed(input, PlayerAction.Photo)) TakePhoto();
     }
 
     /// <summary>Puts the player's volumes (percent) and mute on the engine's mix.</summary>
