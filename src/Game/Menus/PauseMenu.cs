@@ -23,8 +23,9 @@ public sealed class PauseMenu : InjectedMono
     [Configured] private Button? _resume = null;
 
     private LevelController? _level;
+    [Configured] private SettingsOptions? _options = null;
+
     private SettingsHandler? _settings;
-    private SettingsOptions? _options;
     private bool _pausedByMenu;
     private bool _inSettings;
     private bool _hadFocus = true;
@@ -40,7 +41,6 @@ public sealed class PauseMenu : InjectedMono
         _view.SetActive(false);
         _level = SceneObject.Scene.FindFirst<LevelController>();
         _settings = SceneObject.Scene.FindFirst<SettingsHandler>();
-        _options = SceneObject.Scene.FindFirst<SettingsOptions>();
     }
 
     protected override void OnUpdate()

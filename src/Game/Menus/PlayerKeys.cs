@@ -1,6 +1,7 @@
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.Audio;
+using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Framework.Composition;
 using CargoDrift.Game.Settings;
 
@@ -19,7 +20,8 @@ public sealed class PlayerKeys : InjectedMono
     /// <summary>How long the toast shows, in real seconds.</summary>
     public const float ToastSeconds = 2f;
 
-    private SettingsOptions? _options;
+    [Configured] private SettingsOptions? _options = null;
+
     private string? _pendingPhoto;
     private string? _toast;
     private double _toastUntil;
@@ -28,8 +30,6 @@ public sealed class PlayerKeys : InjectedMono
     public string? LastPhoto { get; private set; }
 
     protected override bool RunsWhilePaused => true;
-
-    protected override void OnSyncStart() => _options = SceneObject.Scene.FindFirst<SettingsOptions>();
 
     protected override void OnUpdate()
     {
