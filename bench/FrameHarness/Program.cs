@@ -2,6 +2,7 @@ using System.Diagnostics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop;
 using CargoDrift.FrameHarness;
+using CargoDrift.Game.UI;
 
 // Frame times of the desktop renderer at 720 × 1280, frames not held to the target rate.
 // Usage: FrameHarness [frames=300] [shadow map size=the host's default] [content folder] [screenshot folder]
@@ -40,7 +41,7 @@ engine.Scenes.Register("floor", HarnessScenes.Floor);
 engine.Scenes.Register("crowd", HarnessScenes.Crowd);
 engine.Scenes.LoadSceneNow("floor");
 
-var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 720, WindowHeight = 1280, Uncapped = true, Audio = false, ShadowMapSize = shadowMap });
+var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 720, WindowHeight = 1280, Uncapped = true, Audio = false, ShadowMapSize = shadowMap, FontPath = WindowLook.FontPath(content) });
 host.Open();
 host.RunFrame();
 var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;

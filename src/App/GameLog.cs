@@ -4,30 +4,42 @@ namespace CargoDrift.App;
 
 /// <summary>
 /// The game log: every engine log line goes to game.log in the data folder (rewritten each run),
-/// and warnings and errors also to the error console, where a line repeated frame after frame is
-/// shown once with a count so it does not bury the rest.
+/// and warnings and errors also to the error console. In both, a line repeated frame after frame is
+/// written once with a count so it does not bury the rest. Closing it never throws: a full disk at
+/// exit loses the last lines, not the game.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
-    private readonly StreamWriter _file;
-    private readonly TextWriter _console;
-    private string? _lastEcho;
-    private int _repeats;
+    private readonly RepeatFoldingWriter _file;
+    private readonly RecentLinesWriter _tail;
+    private readonly RepeatFoldingWriter _console;
 
-    private GameLog(StreamWriter file, TextWriter console)
+    /// <summary>A game log over any stream, which it owns.</summary>
+    public GameLog(Stream file, TextWriter console)
     {
-        _file = file;
-        _console = console;
+        _tail = new RecentLinesWriter(new StreamWriter(file), CrashReport.LogLines);
+        _file = new RepeatFoldingWriter(_tail, ownsInner: true);
+        _console = new RepeatFoldingWriter(console, ownsInner: false);
     }
 
     /// <summary>The file writer to give the engine.</summary>
     public TextWriter Writer => _file;
 
+    /// <summary>The last lines written to the file (repeats folded as there), for a crash report.</summary>
+    public IReadOnlyList<string> RecentLines => _tail.Lines;
+
+    /// <summary>
+    /// Opens game.log in <paramref name="dataFolder"/> (created owner-only), replacing the last run's.
+    /// Refuses a symbolic link there rather than write through it.
+    /// </summary>
     public static GameLog Open(string dataFolder, TextWriter console)
     {
-        Directory.CreateDirectory(dataFolder);
-        var stream = new FileStream(Path.Combine(dataFolder, DataFolders.GameLogFile), FileMode.Create, FileAccess.Write, FileShare.Read);
-        return new GameLog(new StreamWriter(stream), console);
+        PrivateFolder.Create(dataFolder);
+        var path = Path.Combine(dataFolder, DataFolders.GameLogFile);
+        AtomicFile.RefuseLink(path);
+        // Removed and made anew, so a link slipped in after the check makes the open fail instead.
+        File.Delete(path);
+        return new GameLog(AtomicFile.CreateNew(path), console);
     }
 
     /// <summary>Forwards the log's warnings and errors to the console.</summary>
@@ -36,26 +48,24 @@ public sealed class GameLog : IDisposable
     private void Echo(LogEntry entry)
     {
         if (entry.Level == LogLevel.Information) return;
-        var line = $"{(entry.Level == LogLevel.Error ? "error" : "warning")}: {entry.Message}";
-        if (line == _lastEcho)
-        {
-            _repeats++;
-            return;
-        }
-        FlushRepeats();
-        _lastEcho = line;
-        _console.WriteLine(line);
-    }
-
-    private void FlushRepeats()
-    {
-        if (_repeats > 0) _console.WriteLine($"(the line above repeated {_repeats} more times)");
-        _repeats = 0;
+        // Lines also come from the save writer's worker thread.
+        lock (_console) _console.WriteLine($"{(entry.Level == LogLevel.Error ? "error" : "warning")}: {entry.Message}");
     }
 
     public void Dispose()
     {
-        FlushRepeats();
-        _file.Dispose();
+        Close(_console);
+        Close(_file);
+    }
+
+    private static void Close(TextWriter writer)
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception failure) when (failure is IOException or ObjectDisposedException)
+        {
+        }
     }
 }

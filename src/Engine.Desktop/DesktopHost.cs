@@ -10,7 +10,9 @@ namespace CargoDrift.Engine.Desktop;
 /// <summary>
 /// Runs the engine in a window in real time: portrait 9:16 at 80 % of the monitor's height unless a
 /// size is given or remembered, held to the engine's target frame rate. F11 and Alt+Enter toggle
-/// fullscreen; closing the window ends the loop, unloads the scene and saves preferences.
+/// fullscreen; closing the window ends the loop, unloads the scene and saves preferences. So does a
+/// window destroyed by another program (on X), at the next frame; when the connection to the display
+/// itself is cut the process cannot go on, and only the preferences are saved before it ends.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -22,12 +24,15 @@ public sealed class DesktopHost
     private int _targetFrameRate = -1;
     private bool _open;
     private bool _screenshotTaken;
+    private XErrorWatch? _xErrors;
+    private bool _displayEnded;
+    private bool _displayFailed;
 
     public DesktopHost(GameEngine engine, DesktopOptions options)
     {
         Engine = engine;
         _options = options;
-        Overlays.Add(new UiRenderer(engine.ContentFolder));
+        Overlays.Add(new UiRenderer(options.FontPath));
     }
 
     public GameEngine Engine { get; }
@@ -58,8 +63,11 @@ public sealed class DesktopHost
         {
             Close();
         }
-        return _options.ScreenshotPath is null || _screenshotTaken ? 0 : 1;
+        return Failed ? 1 : 0;
     }
+
+    /// <summary>The display reported an error, or a screenshot was asked for and not saved (yet).</summary>
+    public bool Failed => _displayFailed || (_options.ScreenshotPath is not null && !_screenshotTaken);
 
     public void Open()
     {
@@ -74,6 +82,7 @@ public sealed class DesktopHost
             Raylib.InitWindow(size?.Width ?? 360, size?.Height ?? 640, _options.Title);
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        _xErrors = XErrorWatch.Start(SaveBeforeTheProcessEnds);
         if (size is null)
         {
             var monitor = Raylib.GetCurrentMonitor();
@@ -81,13 +90,13 @@ public sealed class DesktopHost
             Raylib.SetWindowSize(fitted.Width, fitted.Height);
             Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - fitted.Width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - fitted.Height) / 2));
         }
+        SetIcon();
         Raylib.SetWindowMinSize(180, 320);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        var fontPath = Engine.ContentFolder is null ? null : Path.Combine(Engine.ContentFolder, "fonts", FontFileName);
-        Renderer = new SceneRenderer(fontPath, _options.ShadowMapSize) { Overlays = Overlays };
+        Renderer = new SceneRenderer(_options.FontPath, _options.ShadowMapSize) { Overlays = Overlays };
         Engine.Renderer = Renderer;
         _input = new RaylibInput(Engine.Input);
         Engine.InputSource = _input;
@@ -97,15 +106,22 @@ public sealed class DesktopHost
         _open = true;
     }
 
-    /// <summary>The font shipped in content/fonts.</summary>
-    public const string FontFileName = "Comfortaa-Bold.ttf";
+    private void SetIcon()
+    {
+        if (_options.IconPath is not { } path) return;
+        // LoadImage gives an empty image for a missing or unreadable file; the window then keeps the default.
+        var icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon)) Raylib.SetWindowIcon(icon);
+        else Engine.Log.Warning($"The window icon {path} could not be read.");
+        Raylib.UnloadImage(icon);
+    }
 
     /// <summary>Runs one frame; false when the loop should end (window closed, game quit, screenshot or frame count done).</summary>
     public bool RunFrame()
     {
         if (!_open) throw new InvalidOperationException("Open the host before running frames.");
-        if (Raylib.WindowShouldClose() || Engine.QuitRequested) return false;
-        var target = _options.Uncapped ? 0 : Math.Max(0, Engine.Time.TargetFrameRate);
+        if (Raylib.WindowShouldClose() || Engine.QuitRequested || DisplayEnded()) return false;
+        var target = _options.Uncapped ? 0 : Math.Max(0, _options.TargetFrameRate ?? Engine.Time.TargetFrameRate);
         if (target != _targetFrameRate)
         {
             _targetFrameRate = target;
@@ -159,6 +175,47 @@ public sealed class DesktopHost
         Renderer = null;
         foreach (var overlay in Overlays) (overlay as IDisposable)?.Dispose();
         Raylib.CloseWindow();
+        // Only now: closing a destroyed window draws more errors.
+        _xErrors?.Dispose();
+        _xErrors = null;
+    }
+
+    /// <summary>Whether the display reported an error; the loop then ends as if the window were closed.</summary>
+    private bool DisplayEnded()
+    {
+        if (_displayEnded || _xErrors?.FirstError is not { } error) return _displayEnded;
+        _displayEnded = true;
+        if (error.WindowGone)
+        {
+            Engine.Log.Warning("The window was destroyed by another program; ending.");
+            return true;
+        }
+        _displayFailed = true;
+        Engine.Log.Error($"The display reported X error {error.Code} (request {error.Request}, resource 0x{error.Resource:x}); ending.");
+        return true;
+    }
+
+    // Runs inside the X library's handler for a broken connection, in the middle of a frame: no
+    // scene hooks, only what survives the run.
+    private void SaveBeforeTheProcessEnds()
+    {
+        Engine.Preferences.Save();
+        Engine.Log.Error("The connection to the display was cut; preferences saved, the process ends.");
+        Engine.Log.Flush();
+    }
+
+    /// <summary>Closes after a failure: the engine's shutdown may fail again, and the window closes all the same.</summary>
+    public void CloseAfterCrash()
+    {
+        try
+        {
+            Close();
+        }
+        catch (Exception again)
+        {
+            Engine.Log.Error($"Closing after the failure failed too: {again.Message}");
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        }
     }
 
     // From the frame's input snapshot, which keeps taps shorter than a frame.

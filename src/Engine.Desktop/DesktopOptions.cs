@@ -3,7 +3,17 @@ namespace CargoDrift.Engine.Desktop;
 /// <summary>How the desktop host opens its window and when it stops.</summary>
 public sealed class DesktopOptions
 {
-    public string Title { get; init; } = "Cargo Drift";
+    /// <summary>The window's title; empty unless the app names it.</summary>
+    public string Title { get; init; } = "";
+
+    /// <summary>
+    /// The TTF every text is drawn in: the UI, 3D texts and labels. Null, or a file that is not there,
+    /// draws them in the window library's built-in font.
+    /// </summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>A PNG the window shows as its icon (title bar, task bar); null leaves the system's default.</summary>
+    public string? IconPath { get; init; }
 
     /// <summary>Window size in pixels; null uses the remembered size, else 9:16 at 80 % of the monitor's height.</summary>
     public int? WindowWidth { get; init; }
@@ -17,6 +27,9 @@ public sealed class DesktopOptions
 
     /// <summary>Frames to run before the screenshot; with no screenshot, frames to run before stopping (0 runs until closed).</summary>
     public int ScreenshotFrames { get; init; }
+
+    /// <summary>Frames per second to hold to in place of the one the game asks for; null follows the game.</summary>
+    public int? TargetFrameRate { get; init; }
 
     /// <summary>Frames are not held back to the target frame rate (frame-time measurements).</summary>
     public bool Uncapped { get; init; }

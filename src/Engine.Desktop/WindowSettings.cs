@@ -28,7 +28,7 @@ public sealed record WindowSettings(int Width, int Height)
     /// <summary>Writes the size, atomically, so a crash never leaves half a file.</summary>
     public void Save(string dataFolder)
     {
-        Directory.CreateDirectory(dataFolder);
+        PrivateFolder.Create(dataFolder);
         AtomicFile.Write(Path.Combine(dataFolder, FileName), stream => JsonSerializer.Serialize(stream, this));
     }
 

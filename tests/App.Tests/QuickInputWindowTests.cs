@@ -1,5 +1,4 @@
 using CargoDrift.Engine.Desktop;
-using CargoDrift.Engine.Desktop.Tests;
 using CargoDrift.Game.Flow;
 using CargoDrift.Game.Menus;
 using CargoDrift.TestSupport;

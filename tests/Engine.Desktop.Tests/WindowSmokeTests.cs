@@ -1,5 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Platform;
 using CargoDrift.Engine.Rendering;
 using CargoDrift.TestSupport;
 
@@ -21,7 +22,7 @@ public class WindowSmokeTests
             var probe = default(Probe);
             engine.Scenes.Register("smoke", scene => probe = BuildScene(scene));
             engine.Scenes.LoadSceneNow("smoke");
-            var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = Width, WindowHeight = Height, ScreenshotPath = shot, ScreenshotFrames = 12, Audio = false });
+            var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = Width, WindowHeight = Height, ScreenshotPath = shot, ScreenshotFrames = 12, Audio = false, FontPath = UiFontsTests.ShippedFont });
             host.Open();
             var particles = 0;
             try
@@ -35,7 +36,7 @@ public class WindowSmokeTests
             }
 
             Assert.True(File.Exists(shot), "no screenshot was written");
-            var image = Texture2D.LoadPng(shot);
+            var image = Texture2D.Load(shot);
             Assert.Equal((Width, Height), (image.Width, image.Height));
             Assert.True(particles > 0, "the particle system drew nothing");
 
@@ -82,7 +83,7 @@ public class WindowSmokeTests
                 host.RunFrame();
                 host.Renderer!.CaptureTo = path;
                 host.RunFrame();
-                return Texture2D.LoadPng(path).GetPixel(80, 80);
+                return Texture2D.Load(path).GetPixel(80, 80);
             }
 
             Assert.True(Centre("solid").B > 0.8f);
@@ -146,6 +147,45 @@ public class WindowSmokeTests
         finally
         {
             Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
+    }
+
+    [DisplayFact(XOnly = true)]
+    public void A_window_destroyed_by_another_program_ends_the_loop_cleanly_with_the_preferences_saved()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "cargo-drift-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var engine = new GameEngine(new EngineOptions { ContentFolder = TestEngine.RepositoryContent, DataFolder = folder });
+            using var log = engine.Log.Capture();
+            engine.Scenes.Register("empty", scene => scene.CreateObject("Camera").AddComponent<Camera>());
+            engine.Scenes.LoadSceneNow("empty");
+            var title = $"destroy-me-{Guid.NewGuid():N}";
+            var host = new DesktopHost(engine, new DesktopOptions { Title = title, WindowWidth = 160, WindowHeight = 160, Uncapped = true, Audio = false });
+            host.Open();
+            var frames = 0;
+            try
+            {
+                Assert.True(host.RunFrame());
+                engine.Preferences.SetInt("Probe", 7);
+                using (var other = new OtherXClient()) other.DestroyWindow(title);
+                // Without the watch the X library's own handler ends this process during the next frame.
+                while (frames < 10 && host.RunFrame()) frames++;
+            }
+            finally
+            {
+                host.Close();
+            }
+
+            Assert.True(frames < 10, "the loop went on after the window was destroyed");
+            Assert.Contains(log.OfLevel(LogLevel.Warning), e => e.Message.Contains("destroyed by another program"));
+            Assert.DoesNotContain(log.OfLevel(LogLevel.Error), _ => true);
+            Assert.Contains("\"Probe\": 7", File.ReadAllText(Path.Combine(folder, Preferences.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -1,5 +1,4 @@
 using CargoDrift.Engine.UI;
-using CargoDrift.Game.Services;
 using CargoDrift.TestSupport;
 
 namespace CargoDrift.Samples.Tests;

@@ -13,7 +13,7 @@ public class PlayerMovementTests
     // Builds a scene where the object "Player" is moved by the chosen wiring.
     private static void Build(Scene scene, Wiring wiring)
     {
-        scene.AddSystem(typeof(InputSystem));
+        scene.AddSamplesSystem(typeof(InputSystem));
         var player = scene.CreateObject("Player");
         switch (wiring)
         {
@@ -127,7 +127,7 @@ public class PlayerMovementTests
         using var t = new TestEngine();
         t.LoadScene(scene =>
         {
-            scene.AddSystem(typeof(InputSystem));
+            scene.AddSamplesSystem(typeof(InputSystem));
             var crate = scene.CreateObject("Crate");
             crate.AddComponent<Engine.Physics.Rigidbody>();
             crate.AddComponent<GetRigidbody>();

@@ -1,5 +1,5 @@
 using CargoDrift.Framework.Composition;
-using CargoDrift.Game.Services;
+using CargoDrift.Framework.Economy;
 using CargoDrift.TestSupport;
 
 namespace CargoDrift.Samples.Tests;
@@ -25,5 +25,17 @@ public class SampleSceneFilesTests
         Assert.NotNull(t.Scene.FindFirst<FPSDisplay>());
         Assert.Contains(t.Engine.ImmediateGui.Labels, l => l.Text.EndsWith(" fps)"));
         Assert.Empty(t.Errors);
+    }
+
+    [Fact]
+    public void The_samples_system_object_of_code_built_scenes_is_the_shipped_template()
+    {
+        using var test = new TestEngine(contentFolder: TestEngine.RepositoryContent);
+        var shipped = test.Engine.Templates.Get("samples/system");
+
+        var built = test.LoadScene(scene => scene.AddSamplesSystem()).Roots.Single();
+
+        Assert.Equal(shipped.Name, built.Name);
+        Assert.Equal(shipped.Components.Select(c => c.GetType()), built.Components.Select(c => c.GetType()));
     }
 }

@@ -5,7 +5,7 @@ namespace CargoDrift.Engine.Desktop.UI;
 /// <summary>
 /// The UI font at the pixel sizes texts are drawn at. Each size is rasterised from the TTF once, so
 /// text stays sharp at every window size; the least recently used sizes are dropped beyond a limit.
-/// Without a TTF in the content's fonts folder, the built-in bitmap font stands in.
+/// Without the TTF (no path, or no file there), the built-in bitmap font stands in.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -20,11 +20,9 @@ internal sealed class UiFonts : IDisposable
     private long _uses;
     private Font? _measureFont;
 
-    public UiFonts(string? contentFolder)
+    public UiFonts(string? fontPath)
     {
-        var folder = contentFolder is null ? null : Path.Combine(contentFolder, "fonts");
-        if (folder is not null && Directory.Exists(folder))
-            _path = Directory.GetFiles(folder, "*.ttf").Order(StringComparer.Ordinal).FirstOrDefault();
+        _path = fontPath is not null && File.Exists(fontPath) ? fontPath : null;
         Measurer = Measure;
     }
 

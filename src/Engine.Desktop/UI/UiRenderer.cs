@@ -26,8 +26,8 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     private readonly List<(Canvas Canvas, int Group, int Index)> _canvases = new();
     private int _screenHeight;
 
-    /// <param name="contentFolder">The game's content folder; the first TTF in its fonts folder is used for texts.</param>
-    public UiRenderer(string? contentFolder) => _fonts = new UiFonts(contentFolder);
+    /// <param name="fontPath">The TTF texts are drawn in; the built-in font when null or missing.</param>
+    public UiRenderer(string? fontPath) => _fonts = new UiFonts(fontPath);
 
     /// <summary>Draws every active canvas of <paramref name="scene"/> onto a screen of the given size in pixels.</summary>
     public void Draw(Scene scene, int screenWidth, int screenHeight)

@@ -95,8 +95,9 @@ public sealed class FullBodyIK : Behaviour
         var upper = Vector3.Distance(a, b);
         var lower = Vector3.Distance(b, c);
         if (upper < 1e-5f || lower < 1e-5f) return;
-        // Kept just short of full stretch and full fold, where the bend plane is undefined.
-        var reach = Math.Clamp(Vector3.Distance(a, goal), MathF.Max(MathF.Abs(upper - lower), 1e-4f) + 1e-4f, upper + lower - 1e-4f);
+        // Kept just short of full stretch and full fold, where the bend plane is undefined. A bone far
+        // shorter than the other crosses these limits.
+        var reach = Numbers.Clamp(Vector3.Distance(a, goal), MathF.Max(MathF.Abs(upper - lower), 1e-4f) + 1e-4f, upper + lower - 1e-4f);
 
         var rootAngle = Angle(c - a, b - a);
         var midAngle = Angle(a - b, c - b);

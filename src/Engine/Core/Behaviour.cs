@@ -54,10 +54,16 @@ public abstract class Behaviour : Component
     /// <summary>Every frame after updates, routines and tweens; cameras follow their targets here.</summary>
     protected internal virtual void OnLateUpdate() { }
 
-    /// <summary>An overlap with a trigger began. Called after the physics step; do not add or remove bodies here.</summary>
+    /// <summary>
+    /// An overlap with a trigger began. Called after the physics step. A trigger hook may switch
+    /// colliders and objects on or off, make bodies kinematic or dynamic, and create or destroy objects:
+    /// colliders switched on or off join or leave the world once every hook of the step has run (so
+    /// all hooks see them as the step left them, and both sides of an overlap are called), bodies at
+    /// the next physics step.
+    /// </summary>
     protected internal virtual void OnTriggerEntered(Collider other) { }
 
-    /// <summary>An overlap with a trigger ended. Called after the physics step.</summary>
+    /// <summary>An overlap with a trigger ended. Called after the physics step; it may change what <see cref="OnTriggerEntered"/> may.</summary>
     protected internal virtual void OnTriggerExited(Collider other) { }
 
     /// <summary>The immediate-mode pass of the drawing phase: draw labels through <paramref name="gui"/>.</summary>

@@ -1,3 +1,5 @@
+using CargoDrift.Engine.Platform;
+
 namespace CargoDrift.Engine.Core;
 
 /// <summary>What an engine is created with.</summary>
@@ -14,4 +16,10 @@ public sealed class EngineOptions
 
     /// <summary>Where the engine log goes besides its captures; null for nowhere.</summary>
     public TextWriter? LogWriter { get; init; }
+
+    /// <summary>
+    /// A log made beforehand, so its listeners see what the engine logs while it is made (preferences
+    /// recovered, for one); when set, <see cref="LogWriter"/> is not used.
+    /// </summary>
+    public EngineLog? Log { get; init; }
 }

@@ -22,9 +22,10 @@ public sealed partial class GameEngine
         options ??= new EngineOptions();
         ContentFolder = options.ContentFolder;
         DataFolder = options.DataFolder;
-        if (DataFolder is not null) Directory.CreateDirectory(DataFolder);
-        Log = new EngineLog(options.LogWriter);
+        if (DataFolder is not null) PrivateFolder.Create(DataFolder);
+        Log = options.Log ?? new EngineLog(options.LogWriter);
         Preferences = new Preferences(DataFolder, Log);
+        if (Preferences.RecoveryNotice is { } recovered) Notices.Post(recovered);
         Random = new RandomSource(options.RandomSeed);
         Scenes = new SceneManager(this, ContentFolder is null ? Array.Empty<string>() : BuildList.Read(ContentFolder));
         SetUpSceneFiles();
@@ -47,6 +48,9 @@ public sealed partial class GameEngine
     public EngineLog Log { get; }
 
     public Preferences Preferences { get; }
+
+    /// <summary>Messages for the player drawn over everything for a few seconds (recovered files and the like).</summary>
+    public NoticeBoard Notices { get; } = new();
 
     public RandomSource Random { get; }
 
@@ -119,6 +123,7 @@ public sealed partial class GameEngine
         Phase = FramePhase.Drawing;
         _gui.Clear();
         scene?.Lifecycle.RunImmediateGui(_gui);
+        Notices.AddLabels(_gui, Time.UnscaledTimeAsDouble, Input.ScreenWidth, Input.ScreenHeight);
         Renderer?.Draw(scene, _gui);
 
         Phase = FramePhase.EndOfFrame;

@@ -1,27 +1,11 @@
 using System.Numerics;
-using CargoDrift.Engine.Core;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace CargoDrift.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private HashSet<ColliderPair> _pairs = new();
-    private HashSet<ColliderPair> _previousPairs = new();
-    private readonly List<ColliderPair> _enters = new();
-    private readonly List<ColliderPair> _exits = new();
-    private readonly List<ColliderPair> _dispatching = new();
-    private readonly List<Behaviour> _receivers = new();
-    private readonly HashSet<Collider> _staticTriggersNearBodies = new();
-    private bool _hasTriggers;
     private bool _ownFriction;
-
-    // Far above float rounding at the coordinates of a level (a few thousand units).
-    private const float NearMargin = 0.01f;
 
     /// <summary>
     /// Advances the simulation by one fixed step of game time: code changes go in (moved transforms,
@@ -42,27 +26,6 @@ public sealed partial class PhysicsWorld
         _world.Step(fixedDelta, MultiThreaded);
         SyncOut(fixedDelta);
         DetectTriggers();
-    }
-
-    /// <summary>Calls the trigger hooks for the overlaps that began or ended in the last step: exits first, then entries.</summary>
-    internal void DispatchTriggers()
-    {
-        if (_exits.Count == 0 && _enters.Count == 0) return;
-        // Copied out first: a hook may deactivate colliders, which edits the pair sets.
-        _dispatching.Clear();
-        _dispatching.AddRange(_exits);
-        var exitCount = _dispatching.Count;
-        _dispatching.AddRange(_enters);
-        _exits.Clear();
-        _enters.Clear();
-        for (var i = 0; i < _dispatching.Count; i++)
-        {
-            var pair = _dispatching[i];
-            var entered = i >= exitCount;
-            Notify(pair.A, pair.B, entered);
-            Notify(pair.B, pair.A, entered);
-        }
-        _dispatching.Clear();
     }
 
     /// <summary>A body whose object was switched off (or on) without its colliders noticing still has to leave (or join).</summary>
@@ -276,141 +239,5 @@ public sealed partial class PhysicsWorld
         rb.MoveTarget = null;
         rb.RotateTarget = null;
         return true;
-    }
-
-    /// <summary>
-    /// Finds every overlap of a trigger collider with another collider where at least one side
-    /// belongs to a body (kinematic or dynamic), and queues the entries and exits since the last step.
-    /// </summary>
-    private void DetectTriggers()
-    {
-        (_previousPairs, _pairs) = (_pairs, _previousPairs);
-        _pairs.Clear();
-        if (_hasTriggers)
-        {
-            var tree = _world!.DynamicTree;
-            CollectStaticTriggersNearBodies(tree);
-            foreach (var trigger in _colliders)
-            {
-                if (!trigger.IsTrigger || trigger.Shape is not { RigidBody: { } hostA } shapeA) continue;
-                var box = shapeA.WorldBoundingBox;
-                // A static trigger only pairs with colliders of bodies; when no body's tree box comes
-                // near it, its query could only return shapes the loop below turns away.
-                if (trigger.Owner is null && !_staticTriggersNearBodies.Contains(trigger)) continue;
-                _candidates.Clear();
-                tree.Query(_candidates, box);
-                foreach (var proxy in _candidates)
-                {
-                    if (proxy is not RigidBodyShape shapeB || ReferenceEquals(shapeB, shapeA)) continue;
-                    if (!_owners.TryGetValue(shapeB.ShapeId, out var other) || shapeB.RigidBody is not { } hostB) continue;
-                    if (ReferenceEquals(hostA, hostB)) continue;
-                    if (trigger.Owner is null && other.Owner is null) continue;
-                    // Two triggers find each other twice; the one with the lower id keeps the pair.
-                    if (other.IsTrigger && other.Id < trigger.Id) continue;
-                    var pair = ColliderPair.Of(trigger, other);
-                    // Nothing moved between two resting (or static) sides, so last step's answer stands.
-                    if (!hostA.IsActive && !hostB.IsActive && _previousPairs.Contains(pair))
-                    {
-                        _pairs.Add(pair);
-                        continue;
-                    }
-                    var orientationA = hostA.Orientation;
-                    var orientationB = hostB.Orientation;
-                    var positionA = hostA.Position;
-                    var positionB = hostB.Position;
-                    if (NarrowPhase.Overlap(shapeA, shapeB, orientationA, orientationB, positionA, positionB)) _pairs.Add(pair);
-                }
-            }
-            _candidates.Clear();
-        }
-        foreach (var pair in _pairs)
-            if (!_previousPairs.Contains(pair)) _enters.Add(pair);
-        foreach (var pair in _previousPairs)
-            if (!_pairs.Contains(pair)) _exits.Add(pair);
-    }
-
-    /// <summary>
-    /// The static triggers whose tree boxes touch the tree box of a body's collider, grown by a small
-    /// margin: a superset of those whose own query would find a body's collider. Asked from the few
-    /// bodies' side, as the static triggers of a level are many.
-    /// </summary>
-    private void CollectStaticTriggersNearBodies(DynamicTree tree)
-    {
-        _staticTriggersNearBodies.Clear();
-        var nodes = tree.Nodes;
-        var margin = new JVector(NearMargin);
-        foreach (var rb in _active)
-        {
-            foreach (var collider in rb.Colliders)
-            {
-                if (collider.Shape is not { } shape) continue;
-                var at = ((IDynamicTreeProxy)shape).NodePtr;
-                if (at < 0 || at >= nodes.Length) continue;
-                var box = nodes[at].ExpandedBox.AsJBoundingBox();
-                _candidates.Clear();
-                tree.Query(_candidates, new JBoundingBox(box.Min - margin, box.Max + margin));
-                foreach (var proxy in _candidates)
-                {
-                    if (proxy is RigidBodyShape near && _owners.TryGetValue(near.ShapeId, out var found) && found is { IsTrigger: true, Owner: null })
-                        _staticTriggersNearBodies.Add(found);
-                }
-            }
-        }
-    }
-
-    /// <summary>A collider that leaves the world ends its overlaps without exit calls: its object is gone or switched off.</summary>
-    private void DropPairsOf(Collider collider)
-    {
-        if (_pairs.Count == 0 && _enters.Count == 0 && _exits.Count == 0) return;
-        _pairs.RemoveWhere(p => p.Involves(collider));
-        _enters.RemoveAll(p => p.Involves(collider));
-        _exits.RemoveAll(p => p.Involves(collider));
-    }
-
-    /// <summary>Calls the hook on the behaviours of the collider's object, then of its body's object when that is another one.</summary>
-    private void Notify(Collider self, Collider other, bool entered)
-    {
-        _receivers.Clear();
-        Collect(self.SceneObject);
-        var bodyObject = self.Owner?.SceneObject;
-        if (bodyObject is not null && bodyObject != self.SceneObject) Collect(bodyObject);
-        foreach (var receiver in _receivers)
-        {
-            if (!receiver.IsActiveAndEnabled) continue;
-            try
-            {
-                if (entered) receiver.OnTriggerEntered(other);
-                else receiver.OnTriggerExited(other);
-            }
-            catch (Exception failure)
-            {
-                _scene.Engine.Log.Error(failure.ToString());
-            }
-        }
-        _receivers.Clear();
-    }
-
-    private void Collect(SceneObject obj)
-    {
-        foreach (var component in obj.Components)
-            if (component is Behaviour behaviour) _receivers.Add(behaviour);
-    }
-
-    /// <summary>
-    /// Keeps trigger shapes out of the contact solver (their overlaps are found separately), and
-    /// kinematic bodies out of contact with the bodies that carry them.
-    /// </summary>
-    private sealed class TriggerPairFilter(PhysicsWorld physics) : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (physics._hasTriggers && (IsTrigger(proxyA) || IsTrigger(proxyB))) return false;
-            if (proxyA is RigidBodyShape { RigidBody.Tag: Rigidbody a } && proxyB is RigidBodyShape { RigidBody.Tag: Rigidbody b }
-                && (a.IsKinematic || b.IsKinematic) && IsCarriedPair(a, b)) return false;
-            return true;
-        }
-
-        private bool IsTrigger(IDynamicTreeProxy proxy) =>
-            proxy is RigidBodyShape shape && physics._owners.TryGetValue(shape.ShapeId, out var collider) && collider.IsTrigger;
     }
 }

@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider collider)
     {
-        if (collider.Registered) return;
+        if (HoldForTriggerHooks(collider, joins: true) || collider.Registered) return;
         collider.Registered = true;
         if (collider.Id == 0) collider.Id = ++_nextColliderId;
         _colliders.Add(collider);
@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Collider collider)
     {
-        if (!collider.Registered) return;
+        if (HoldForTriggerHooks(collider, joins: false) || !collider.Registered) return;
         collider.Registered = false;
         Detach(collider);
         _colliders.Remove(collider);

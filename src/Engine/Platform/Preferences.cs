@@ -1,15 +1,29 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace CargoDrift.Engine.Platform;
 
 /// <summary>
 /// Stored preferences: key → signed 32-bit integer, surviving the run. Every change is written at
-/// once to <c>preferences.json</c> in the data folder, atomically (temporary file, flush, rename), so
-/// a crash never leaves a torn or half-written file. Without a data folder the values live in memory.
+/// once to <c>preferences.json</c> in the data folder, atomically (temporary file, flush, rename), and
+/// then to the last good copy <c>preferences.json.bak</c> beside it. Stored progress is recovered,
+/// never silently reset: a value that is not a whole number drops only its key; a file that cannot be
+/// read falls back to the last good copy, then to defaults; every damaged file is kept aside under a
+/// time-stamped name; and <see cref="RecoveryNotice"/> tells the player. Without a data folder the
+/// values live in memory.
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "preferences.json";
+
+    /// <summary>Suffix of the last good copy, rewritten after each successful write.</summary>
+    public const string BackupSuffix = ".bak";
+
+    /// <summary>Suffix, before a UTC time stamp, of a damaged file kept aside.</summary>
+    public const string AsideSuffix = ".unreadable-";
+
+    /// <summary>Files above this size are damaged, not read: the values take a few hundred bytes.</summary>
+    public const long MaximumFileBytes = 1024 * 1024;
 
     // One instance: options keep their type metadata, and every change saves.
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
@@ -28,6 +42,9 @@ public sealed class Preferences
 
     /// <summary>The file the values are stored in, or null when they live in memory.</summary>
     public string? FilePath => _path;
+
+    /// <summary>What loading had to recover and where the damaged file was kept, for the player; null when all was read.</summary>
+    public string? RecoveryNotice { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -55,13 +72,14 @@ public sealed class Preferences
     public void Save()
     {
         if (_path is null) return;
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(_values, StringComparer.Ordinal), Indented);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
-            AtomicFile.Write(_path, stream => JsonSerializer.Serialize(stream, sorted, Indented));
+            PrivateFolder.Create(Path.GetDirectoryName(_path)!);
+            AtomicFile.Write(_path, stream => stream.Write(bytes));
+            AtomicFile.Write(_path + BackupSuffix, stream => stream.Write(bytes));
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        catch (Exception failure) when (IsFileFailure(failure))
         {
             _log.Error($"Could not save preferences to {_path}: {failure.Message}");
         }
@@ -69,19 +87,78 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (!File.Exists(_path)) return;
-        try
+        var path = _path!;
+        if (!Exists(path)) return;
+        var stored = StoredValues.Read(path, MaximumFileBytes);
+        if (stored.Values is not null)
         {
-            var stored = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(_path!));
-            if (stored is null) return;
-            foreach (var (key, value) in stored) _values[key] = value;
+            Apply(stored, path);
+            if (stored.Dropped.Count == 0) return;
+            var copy = KeepAside(path, move: false);
+            var keys = string.Join(", ", stored.Dropped.Select(d => d.Key));
+            RecoveryNotice = $"Stored values that were not whole numbers\nwere reset: {keys}.\n{Kept("The original file", copy, shortly: true)}";
+            _log.Warning($"Preferences file {path}: reset {keys}. {Kept("The original file", copy)}");
+            Save();
+            return;
         }
-        catch (Exception failure) when (failure is IOException or JsonException or UnauthorizedAccessException)
+
+        var kept = KeepAside(path, move: true);
+        var backup = path + BackupSuffix;
+        var last = Exists(backup) ? StoredValues.Read(backup, MaximumFileBytes) : null;
+        if (last?.Values is not null)
         {
-            // Keep the unreadable file for inspection instead of overwriting it with defaults.
-            var kept = _path + ".unreadable";
-            _log.Error($"Preferences file {_path} could not be read ({failure.Message}); kept as {kept}, starting from defaults.");
-            try { File.Copy(_path!, kept, overwrite: true); } catch (IOException) { }
+            Apply(last, backup);
+            _log.Error($"Preferences file {path} could not be read ({stored.Failure}); restored the last good copy {backup}. {Kept("The damaged file", kept)}");
+            RecoveryNotice = $"Stored progress could not be read:\nrestored from the last good copy.\n{Kept("The damaged file", kept, shortly: true)}";
+            Save();
+            return;
         }
+
+        var lastFailure = last is null ? "" : $"; its copy {backup} could not be read either ({last.Failure}). {Kept("The copy", KeepAside(backup, move: true))}";
+        _log.Error($"Preferences file {path} could not be read ({stored.Failure}){lastFailure}; starting from defaults. {Kept("The damaged file", kept)}");
+        RecoveryNotice = $"Stored progress could not be read\nand there was no good copy: starting over.\n{Kept("The damaged file", kept, shortly: true)}";
     }
+
+    private void Apply(StoredValues stored, string path)
+    {
+        foreach (var (key, value) in stored.Values!) _values[key] = value;
+        foreach (var (key, value) in stored.Dropped)
+            _log.Warning($"Preferences file {path}: \"{key}\" is {value}, not a whole number; dropped that key, kept the others.");
+    }
+
+    private static string Kept(string what, string? aside, bool shortly = false) =>
+        aside is null ? $"{what} could not be kept aside." : shortly ? $"{what} is kept as\n{Path.GetFileName(aside)}." : $"{what} is kept as {aside}.";
+
+    /// <summary>
+    /// Moves (or copies) a damaged file to a name of its own, never over an earlier one: the path with
+    /// <see cref="AsideSuffix"/> and a UTC time stamp, and a counter when that is taken. A link is moved
+    /// itself, not what it points at. Null when it could not be kept.
+    /// </summary>
+    private string? KeepAside(string path, bool move)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        for (var attempt = 1; attempt <= 100; attempt++)
+        {
+            var aside = path + AsideSuffix + stamp + (attempt == 1 ? "" : $"-{attempt}");
+            if (Exists(aside)) continue;
+            try
+            {
+                if (move) File.Move(path, aside, overwrite: false);
+                else File.Copy(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (Exception failure) when (IsFileFailure(failure))
+            {
+                if (Exists(aside)) continue;
+                _log.Error($"Could not keep the damaged file {path} aside as {aside}: {failure.Message}");
+                return null;
+            }
+        }
+        return null;
+    }
+
+    // A dangling link counts too: it is there, and must not be written through.
+    private static bool Exists(string path) => File.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    private static bool IsFileFailure(Exception failure) => failure is IOException or UnauthorizedAccessException or NotSupportedException;
 }

@@ -1,3 +1,5 @@
+using CargoDrift.Engine.Core;
+
 namespace CargoDrift.Framework.Utils;
 
 /// <summary>Number helpers. Remainders keep the sign of the dividend.</summary>
@@ -7,7 +9,7 @@ public static class FloatExtensionMethods
     public static int RoundToInt(this float f) => (int)MathF.Round(f, MidpointRounding.ToEven);
 
     /// <summary><paramref name="min"/> below it, <paramref name="max"/> above it, else the value.</summary>
-    public static float Clamp(this float f, float min, float max) => f < min ? min : f > max ? max : f;
+    public static float Clamp(this float f, float min, float max) => Numbers.Clamp(f, min, max);
 
     public static float Clamp01(this float f) => f.Clamp(0f, 1f);
 

@@ -2,18 +2,30 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Platform;
 
 namespace CargoDrift.Game.Sdk;
 
 /// <summary>
 /// Where the SDK stand-ins report their calls: one JSON line per call appended to
 /// <see cref="FileName"/> in the engine's data folder (none when the engine keeps no data folder), one
-/// information line in the engine log, and every open <see cref="SdkRecorder"/>.
+/// information line in the engine log, and every open <see cref="SdkRecorder"/>. The file is UTF-8
+/// without a byte-order mark, is never written through a symbolic link, and stops growing at
+/// <see cref="MaximumFileBytes"/>: it is then renamed to the one older file kept (<see cref="OlderSuffix"/>)
+/// and started afresh.
 /// </summary>
 public static class SdkEventLog
 {
     /// <summary>Name of the event log file in the data folder.</summary>
     public const string FileName = "sdk-events.jsonl";
+
+    /// <summary>Size past which the file is rotated.</summary>
+    public const long MaximumFileBytes = 1024 * 1024;
+
+    /// <summary>Suffix of the older file a rotation keeps.</summary>
+    public const string OlderSuffix = ".1";
+
+    private static readonly UTF8Encoding WithoutMark = new(encoderShouldEmitUTF8Identifier: false);
 
     private static readonly List<SdkRecorder> Recorders = [];
 
@@ -37,7 +49,7 @@ public static class SdkEventLog
         var path = Path.Combine(engine.DataFolder, FileName);
         try
         {
-            File.AppendAllText(path, line + "\n", Encoding.UTF8);
+            Append(path, WithoutMark.GetBytes(line + "\n"));
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
@@ -68,6 +80,17 @@ public static class SdkEventLog
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void Append(string path, byte[] line)
+    {
+        AtomicFile.RefuseLink(path);
+        var existing = new FileInfo(path);
+        // The rename replaces the older file, or a link in its place, without following it.
+        if (existing.Exists && existing.Length + line.Length > MaximumFileBytes) File.Move(path, path + OlderSuffix, overwrite: true);
+        // A new file is created exclusively, which no link placed there meanwhile can redirect.
+        using var stream = File.Exists(path) ? new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read) : AtomicFile.CreateNew(path);
+        stream.Write(line);
     }
 
     internal static void Attach(SdkRecorder recorder)

@@ -1,5 +1,6 @@
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Framework.Composition;
+using CargoDrift.Framework.Economy;
 using CargoDrift.Game.Flow;
 using CargoDrift.Game.Services;
 

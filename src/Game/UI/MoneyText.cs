@@ -1,7 +1,7 @@
 using System.Globalization;
 using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
-using CargoDrift.Game.Services;
+using CargoDrift.Framework.Economy;
 
 namespace CargoDrift.Game.UI;
 

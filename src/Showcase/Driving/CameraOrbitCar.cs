@@ -25,12 +25,15 @@ public sealed class CameraOrbitCar : Behaviour
     public float yMaxLi = 85f;
     public Key key_Mouse;
 
-    /// <summary>An angle below −360 gets 360 added, above 360 gets 360 taken off, then it is clamped to [min, max].</summary>
+    /// <summary>
+    /// An angle below −360 gets 360 added, above 360 gets 360 taken off, then it is clamped to [min, max]
+    /// by <see cref="Numbers.Clamp"/>: crossed limits from the scene give min below min, else max.
+    /// </summary>
     public static float ClampAngle(float angle, float min, float max)
     {
         if (angle < -360f) angle += 360f;
         if (angle > 360f) angle -= 360f;
-        return Math.Clamp(angle, min, max);
+        return Numbers.Clamp(angle, min, max);
     }
 
     protected override void OnStart() => LockPointer(true);

@@ -41,16 +41,17 @@ public static class Hydraulics
 
     /// <summary>
     /// Turns one Euler component of a rotary joint by <paramref name="delta"/>, limited to
-    /// [<paramref name="min"/>, <paramref name="max"/>], then sets the local rotation from the angles.
-    /// An axis outside 0–2 changes no angle; the rotation is still set.
+    /// [<paramref name="min"/>, <paramref name="max"/>] by <see cref="Numbers.Clamp"/> (configured limits
+    /// may cross), then sets the local rotation from the angles. An axis outside 0–2 changes no angle;
+    /// the rotation is still set.
     /// </summary>
     public static Vector3 Turn(Transform? target, Vector3 angles, int axis, float delta, float min, float max)
     {
         switch (axis)
         {
-            case 0: angles.X = Math.Clamp(angles.X + delta, min, max); break;
-            case 1: angles.Y = Math.Clamp(angles.Y + delta, min, max); break;
-            case 2: angles.Z = Math.Clamp(angles.Z + delta, min, max); break;
+            case 0: angles.X = Numbers.Clamp(angles.X + delta, min, max); break;
+            case 1: angles.Y = Numbers.Clamp(angles.Y + delta, min, max); break;
+            case 2: angles.Z = Numbers.Clamp(angles.Z + delta, min, max); break;
         }
         if (target is not null) target.LocalEulerAngles = angles;
         return angles;

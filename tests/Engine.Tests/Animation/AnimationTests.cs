@@ -114,6 +114,30 @@ public sealed class AnimationTests
         Assert.True(Vector3.Distance(animated, hand.Position) < 1e-4f, $"hand at {hand.Position}");
     }
 
+    [Theory]
+    // a forearm far shorter than the upper arm: the limits of the reach cross
+    [InlineData(1f, 5e-5f)]
+    [InlineData(5e-5f, 1f)]
+    public void AnArmWithOneBoneFarShorterThanTheOtherStillBendsWithoutErrors(float upper, float lower)
+    {
+        using var test = new TestEngine();
+        var scene = test.LoadEmptyScene();
+        var character = scene.CreateObject("Character");
+        var shoulder = scene.CreateObject("Shoulder", character.Transform);
+        var elbow = scene.CreateObject("Elbow", shoulder.Transform);
+        elbow.Transform.LocalPosition = new Vector3(0f, -upper, 0f);
+        var hand = scene.CreateObject("Hand", elbow.Transform);
+        hand.Transform.LocalPosition = new Vector3(0f, -lower, 0f);
+        var target = scene.CreateObject("Target");
+        target.Transform.Position = new Vector3(0.5f, -0.5f, 0f);
+        character.AddComponent<FullBodyIK>().Effectors.Add(new IkEffector { Bone = hand.Transform, Target = target.Transform });
+
+        test.Step(2);
+
+        Assert.Empty(test.Errors);
+        Assert.True(float.IsFinite(hand.Transform.Position.X), $"hand at {hand.Transform.Position}");
+    }
+
     [Fact]
     public void AHalfWeightStopsHalfway()
     {

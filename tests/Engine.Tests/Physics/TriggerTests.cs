@@ -169,6 +169,71 @@ public class TriggerTests
         Assert.Single(t.Errors);
     }
 
+    [Theory]
+    // the hook that switches the trigger off runs before the other side's hook
+    [InlineData(true)]
+    // and after it
+    [InlineData(false)]
+    public void A_trigger_switched_off_in_its_own_hook_leaves_after_the_hooks_and_rejoins_when_switched_on(bool gateFirst)
+    {
+        using var t = new TestEngine();
+        var calls = new List<string>();
+        BoxCollider gate = null!;
+        t.LoadScene(scene =>
+        {
+            // Collider ids follow creation, and the lower id's side is called first.
+            SceneObject Gate()
+            {
+                var obj = scene.CreateObject("Gate");
+                gate = obj.AddComponent<BoxCollider>();
+                (gate.Size, gate.IsTrigger) = (new Vector3(4f, 4f, 4f), true);
+                obj.AddComponent<Rigidbody>().IsKinematic = true;
+                obj.AddComponent<SwitchOwnTriggerOff>();
+                return obj;
+            }
+            if (gateFirst) Gate();
+            var ball = scene.CreateObject("Ball");
+            ball.AddComponent<SphereCollider>();
+            ball.AddComponent<Rigidbody>().UseGravity = false;
+            ball.AddComponent<BodyRecorder>().Calls = calls;
+            if (!gateFirst) Gate();
+        });
+        var colliders = t.Scene.Physics.ColliderCount;
+
+        t.Step();
+        // The ball's hook saw the gate as the step left it, whichever side was called first.
+        Assert.Equal(new[] { "enter(Gate on Gate)" }, calls);
+        Assert.False(gate.Enabled);
+        Assert.Equal(colliders - 1, t.Scene.Physics.ColliderCount);
+
+        t.Step(3);
+        Assert.Single(calls);
+
+        gate.Enabled = true;
+        t.Step();
+        Assert.Equal(new[] { "enter(Gate on Gate)", "enter(Gate on Gate)" }, calls);
+        Assert.Empty(t.Errors);
+    }
+
+    /// <summary>Switches off its object's trigger colliders when something enters them.</summary>
+    private sealed class SwitchOwnTriggerOff : Behaviour
+    {
+        protected override void OnTriggerEntered(Collider other)
+        {
+            foreach (var trigger in GetComponents<Collider>())
+                if (trigger.IsTrigger) trigger.Enabled = false;
+        }
+    }
+
+    /// <summary>Records each entry with the body the other collider belongs to.</summary>
+    private sealed class BodyRecorder : Behaviour
+    {
+        public List<string> Calls { get; set; } = new();
+
+        protected override void OnTriggerEntered(Collider other) =>
+            Calls.Add($"enter({other.SceneObject.Name} on {other.AttachedRigidbody?.SceneObject.Name ?? "nothing"})");
+    }
+
     private sealed class SwitchOff : Behaviour
     {
         protected override void OnTriggerEntered(Collider other)

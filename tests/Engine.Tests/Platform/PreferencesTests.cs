@@ -33,6 +33,7 @@ public class PreferencesTests
 
         Assert.Equal(0, prefs.GetInt("PlayerMoney"));
         Assert.Single(capture.OfLevel(LogLevel.Error));
-        Assert.Equal("{ not json", File.ReadAllText(path + ".unreadable"));
+        var kept = Assert.Single(Directory.GetFiles(t.DataFolder!, Preferences.FileName + Preferences.AsideSuffix + "*"));
+        Assert.Equal("{ not json", File.ReadAllText(kept));
     }
 }

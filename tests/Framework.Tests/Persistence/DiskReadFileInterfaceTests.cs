@@ -62,6 +62,39 @@ public sealed class DiskReadFileInterfaceTests : IDisposable
         Assert.False(Directory.Exists(Path.GetDirectoryName(path)));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(DiskReadFileInterface.TemporarySuffix)]
+    public void A_write_never_follows_a_symbolic_link_at_the_file_or_its_temporary_file(string suffix)
+    {
+        var outside = Path.Combine(Directory.CreateTempSubdirectory("cargo-drift-outside-").FullName, "precious.bin");
+        try
+        {
+            File.WriteAllBytes(outside, [7, 7, 7]);
+            File.CreateSymbolicLink(FilePath + suffix, outside);
+
+            var refused = Assert.Throws<IOException>(() => new DiskReadFileInterface().WriteBytes(FilePath, new byte[256]));
+
+            Assert.Contains("symbolic link", refused.Message);
+            Assert.Equal([7, 7, 7], File.ReadAllBytes(outside));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(outside)!, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_killed_write_is_replaced()
+    {
+        File.WriteAllBytes(FilePath + DiskReadFileInterface.TemporarySuffix, [1, 2, 3, 4, 5, 6]);
+
+        new DiskReadFileInterface().WriteBytes(FilePath, [9]);
+
+        Assert.Equal([9], File.ReadAllBytes(FilePath));
+        Assert.False(File.Exists(FilePath + DiskReadFileInterface.TemporarySuffix));
+    }
+
     /// <summary>Dies between writing the temporary file and renaming it, as a killed process would.</summary>
     private sealed class CrashBeforeRename : DiskReadFileInterface
     {

@@ -16,7 +16,7 @@ public sealed class ShippedContentTests
 
         // The samples' and the showcase's components live in assemblies this project does not reference;
         // the App's tests validate those files.
-        string[] elsewhere = { "content/scenes/samples/", "content/templates/samples/", "content/scenes/showcase", "content/templates/showcase-" };
+        string[] elsewhere = { "content/scenes/samples/", "content/templates/samples/", "content/scenes/physics-lab", "content/scenes/showcase", "content/templates/showcase-" };
         var errors = report.Errors.Where(e => !elsewhere.Any(prefix => e.StartsWith(prefix, StringComparison.Ordinal))).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         Assert.True(report.TemplatesChecked >= 7);

@@ -27,7 +27,7 @@ public class PauseMenuTests
         run.Step(120);
 
         Assert.True(menu.IsPaused);
-        Assert.True(Find(run.Scene, "UI/Pause Canvas/View").ActiveInHierarchy);
+        Assert.True(Find(run.Scene, "UI/Canvas/Pause").ActiveInHierarchy);
         Assert.Equal(time, run.Engine.Time.TimeAsDouble);
         Assert.Equal(pose, run.Truck.Transform.Position);
         Assert.Equal(speed, run.Truck.Speed);
@@ -35,7 +35,7 @@ public class PauseMenuTests
         run.Input.TapKey(Key.Escape);
         run.Step(2);
         Assert.False(menu.IsPaused);
-        Assert.False(Find(run.Scene, "UI/Pause Canvas/View").ActiveInHierarchy);
+        Assert.False(Find(run.Scene, "UI/Canvas/Pause").ActiveInHierarchy);
         Assert.NotEqual(pose, run.Truck.Transform.Position);
     }
 
@@ -125,7 +125,7 @@ public class PauseMenuTests
     {
         foreach (var obj in scene.AllObjects(includeInactive: false))
         {
-            if (PathOf(obj).StartsWith("UI/Pause Canvas", StringComparison.Ordinal)) continue;
+            if (PathOf(obj).StartsWith("UI/Canvas/Pause", StringComparison.Ordinal)) continue;
             var p = obj.Transform.Position;
             var r = obj.Transform.Rotation;
             foreach (var f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W])

@@ -2,6 +2,7 @@ using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
+using CargoDrift.Framework.Economy;
 using CargoDrift.Game.Flow;
 using CargoDrift.Game.Tests.Flow;
 using CargoDrift.Game.UI;
@@ -55,7 +56,7 @@ public sealed class HeadUpViewTests : IDisposable
         _test.Step();
         Assert.Equal("2500", text.Value);
 
-        _test.Scene.Service<CargoDrift.Game.Services.MoneySystem>().Add(300);
+        _test.Scene.Service<MoneySystem>().Add(300);
         _test.Step();
         Assert.Equal("2500", text.Value);
     }

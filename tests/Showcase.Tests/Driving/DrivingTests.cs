@@ -156,6 +156,18 @@ public sealed class DrivingTests
     public void ClampAngle_unwinds_a_turn_then_clamps(float angle, float expected) =>
         Assert.Equal(expected, CameraOrbitCar.ClampAngle(angle, -30f, 85f), 3);
 
+    [Theory]
+    // crossed limits from the scene (min 40 above max -20): below the lower one gives it
+    [InlineData(10f, 40f)]
+    [InlineData(-400f, 40f)]
+    [InlineData(370f, 40f)]
+    // at or above the lower one, the upper one
+    [InlineData(40f, -20f)]
+    [InlineData(100f, -20f)]
+    [InlineData(400f, -20f)]
+    public void ClampAngle_takes_crossed_limits_without_throwing(float angle, float expected) =>
+        Assert.Equal(expected, CameraOrbitCar.ClampAngle(angle, 40f, -20f), 3);
+
     /// <summary>A light body with four wheels; on the ground it rests on a static slab.</summary>
     private static (CarController Car, Transform RearModel) BuildCar(TestEngine te, bool grounded)
     {

@@ -46,6 +46,33 @@ public sealed class EquipmentTests
         Assert.Equal(Hydraulics.RestPitch, sound.Pitch);
     }
 
+    [Theory]
+    // crossed limits, the joint at 0 below the lower one: it goes to the lower one either way
+    [InlineData(5f, -5f, true, 5f)]
+    [InlineData(5f, -5f, false, 5f)]
+    // crossed limits, the joint above the lower one: it goes to the upper one either way
+    [InlineData(-3f, -8f, true, -8f)]
+    [InlineData(-3f, -8f, false, -8f)]
+    public void A_rotary_joint_with_crossed_limits_moves_without_errors(float min, float max, bool forward, float expected)
+    {
+        using var te = new TestEngine(frameTime: 0.02);
+        Ticks? ticks = null;
+        te.LoadScene(scene =>
+        {
+            ticks = scene.CreateObject("Ticks").AddComponent<Ticks>();
+            ticks.target_Ticks = scene.CreateObject("Jaw").Transform;
+            (ticks.speed, ticks.minValue, ticks.maxValue) = (50f, min, max);
+            (ticks.KeyAB, ticks.KeyFOR, ticks.KeyBAK) = (Key.Alpha9, Key.E, Key.Q);
+        });
+        te.Input.HoldKey(Key.Alpha9);
+        te.Input.HoldKey(forward ? Key.E : Key.Q);
+        // One move of 1 degree from 0; the rule is applied to the moved angle.
+        te.Step();
+
+        Assert.Equal(expected, ticks!.myRotation.X);
+        Assert.Empty(te.Errors);
+    }
+
     [Fact]
     public void A_slider_moves_at_its_speed_and_stops_at_its_end()
     {
