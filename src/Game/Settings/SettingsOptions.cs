@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.RegularExpressions;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Input;
@@ -18,9 +17,6 @@ public sealed partial class SettingsOptions : InjectedMono
 {
     private const int VolumeStep = 10;
     private const int SensitivityStep = 25;
-
-    // Canvas units kept clear around the page when it is shrunk to fit a short or narrow window.
-    private const float FitMargin = 40f;
 
     [Configured] private SceneObject _card = null!;
     [Configured] private SceneObject _options = null!;
@@ -160,25 +156,8 @@ public sealed partial class SettingsOptions : InjectedMono
         SetStatus($"Press a key for {ActionName(action)} (Esc cancels)");
     }
 
-    // The page is taller than the panel: in a landscape window it shrinks, as a whole, to fit.
-    private void FitToCanvas()
-    {
-        if (_options.GetComponent<RectTransform>() is not { } page) return;
-        RectTransform? root = null;
-        for (var t = _options.Transform.Parent; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<Canvas>() is not null && t.SceneObject.GetComponent<RectTransform>() is { } rect) root = rect;
-        }
-        if (root is null) return;
-        var room = root.Rect;
-        var size = page.Rect;
-        var scale = MathF.Min(1f, MathF.Min((room.Height - FitMargin) / size.Height, (room.Width - FitMargin) / size.Width));
-        _options.Transform.LocalScale = new Vector3(scale, scale, 1f);
-    }
-
     private void Refresh()
     {
-        FitToCanvas();
         var s = Settings;
         Set(_master, $"{s.MasterVolume} %");
         Set(_effects, $"{s.EffectsVolume} %");
