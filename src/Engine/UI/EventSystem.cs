@@ -114,8 +114,9 @@ public sealed class EventSystem : Behaviour
     }
 
     /// <summary>
-    /// Tab and Shift+Tab move the focus through the controls that nothing covers, in reading order;
-    /// once a control has the focus the arrows and the pad's d-pad move it too.
+    /// Tab and Shift+Tab (or the pad's d-pad up and down) move the focus through the controls that
+    /// nothing covers, in reading order; once a control has the focus the arrows and the whole d-pad
+    /// move it too.
     /// </summary>
     private void ProcessKeys(InputState input)
     {
@@ -124,6 +125,9 @@ public sealed class EventSystem : Behaviour
         var back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         var step = 0;
         if (input.GetKeyDown(Key.Tab)) step = back ? -1 : 1;
+        // The pad has no Tab: up and down on the d-pad start the focus (left and right steer in play).
+        else if (focused is null && input.GetPadButtonDown(GamepadButtons.DpadDown)) step = 1;
+        else if (focused is null && input.GetPadButtonDown(GamepadButtons.DpadUp)) step = -1;
         else if (focused is not null)
         {
             if (input.GetKeyDown(Key.DownArrow) || input.GetKeyDown(Key.RightArrow) || input.GetPadButtonDown(GamepadButtons.DpadDown | GamepadButtons.DpadRight)) step = 1;

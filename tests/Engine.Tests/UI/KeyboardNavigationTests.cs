@@ -45,5 +45,12 @@ public class KeyboardNavigationTests
         test.Input.Click(0.1f, 0.1f);
         test.Step();
         Assert.Null(events.Selected);
+
+        // The pad starts the focus with the d-pad and presses with its south button.
+        test.Input.Gamepad = new GamepadSample(true, 0f, GamepadButtons.DpadDown);
+        test.Step();
+        test.Input.Gamepad = new GamepadSample(true, 0f, GamepadButtons.South);
+        test.Step();
+        Assert.Equal(["Top Right", "Top Left"], clicks);
     }
 }
