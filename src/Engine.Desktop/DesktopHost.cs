@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Input;
-using Raylib_cs;
-
 using CargoDrift.Engine.Desktop.UI;
+using Raylib_cs;
 
 namespace CargoDrift.Engine.Desktop;
 

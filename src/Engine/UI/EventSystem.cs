@@ -24,6 +24,7 @@ public sealed class EventSystem : Behaviour
     private readonly Vector3[] _corners = new Vector3[4];
     private Button? _pressedButton;
 
+    /// <summary>An event system with its own primary-pointer data.</summary>
     public EventSystem() => _pointer = new PointerEventData(this);
 
     private readonly record struct Candidate(RaycastResult Result, int Group, int CanvasIndex);
@@ -75,8 +76,10 @@ public sealed class EventSystem : Behaviour
         _candidates.Clear();
     }
 
+    /// <summary>Joins the engine's enabled event systems, as the most recent one.</summary>
     protected internal override void OnEnabled() => EnabledPerEngine.GetValue(Engine, _ => new List<EventSystem>()).Add(this);
 
+    /// <summary>Leaves the engine's enabled event systems and cancels a press in progress.</summary>
     protected internal override void OnDisabled()
     {
         if (EnabledPerEngine.TryGetValue(Engine, out var enabled)) enabled.Remove(this);
@@ -107,6 +110,7 @@ public sealed class EventSystem : Behaviour
         return ButtonUnderPointer() is not null;
     }
 
+    /// <summary>Handles this frame's pointer (presses, drags off and back on, clicks), then the keys that move and press the focus.</summary>
     protected internal override void OnUpdate()
     {
         ProcessPointer(Engine.Input);

@@ -42,7 +42,9 @@ public sealed class FitToScreen : Behaviour
         if (scale != Transform.LocalScale.X || scale != Transform.LocalScale.Y) Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
+    /// <summary>Fits at once, so the first frame the element shows in is already fitted.</summary>
     protected internal override void OnEnabled() => Fit();
 
+    /// <summary>Fits again after the frame's updates, for a window that changed size.</summary>
     protected internal override void OnLateUpdate() => Fit();
 }
