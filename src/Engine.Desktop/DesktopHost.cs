@@ -97,6 +97,7 @@ public sealed class DesktopHost
 
         Renderer = new SceneRenderer(_options.FontPath, _options.ShadowMapSize) { Overlays = Overlays };
         Engine.Renderer = Renderer;
+        Engine.Window = new DesktopWindow();
         _input = new RaylibInput(Engine.Input);
         Engine.InputSource = _input;
         _audio = new AudioPlayer(Engine.Log, _options.Audio);
@@ -170,6 +171,7 @@ public sealed class DesktopHost
         _audio?.Dispose();
         _input?.Dispose();
         Engine.Renderer = null;
+        Engine.Window = null;
         Renderer?.Dispose();
         Renderer = null;
         foreach (var overlay in Overlays) (overlay as IDisposable)?.Dispose();

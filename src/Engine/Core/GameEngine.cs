@@ -77,6 +77,9 @@ public sealed partial class GameEngine
     /// <summary>Where input comes from each frame; scripted input by default.</summary>
     public IInputSource InputSource { get; set; } = new ScriptedInput();
 
+    /// <summary>The host's window; null for a host without one.</summary>
+    public IGameWindow? Window { get; set; }
+
     /// <summary>The host's drawing; null for a host without a window.</summary>
     public IFrameRenderer? Renderer { get; set; }
 

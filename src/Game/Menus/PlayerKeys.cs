@@ -10,7 +10,8 @@ namespace CargoDrift.Game.Menus;
 /// <summary>
 /// The player's keys that work anywhere in a level, paused too: mute (M) toggles the sound, photo
 /// (F12) saves the frame as a PNG in the data folder's photos folder and shows "Photo saved" for a
-/// moment. Also hands the volume settings to the engine's audio mix every frame.
+/// moment. Also hands the volume settings to the engine's audio mix every frame, and keeps the
+/// window's fullscreen and the stored fullscreen setting together.
 /// </summary>
 public sealed class PlayerKeys : InjectedMono
 {
@@ -22,6 +23,7 @@ public sealed class PlayerKeys : InjectedMono
 
     [Configured] private SettingsOptions? _options = null;
 
+    private bool? _windowWasFullscreen;
     private string? _pendingPhoto;
     private string? _toast;
     private double _toastUntil;
@@ -39,8 +41,20 @@ public sealed class PlayerKeys : InjectedMono
         var keys = _options is not { TakesKeys: true };
         if (keys && settings.Bindings.Pressed(input, PlayerAction.Mute)) settings.Mute = !settings.Mute;
         ApplyVolumes(Engine.Audio, settings);
+        FollowFullscreen(settings);
         CheckPendingPhoto();
         if (keys && settings.Bindings.Pressed(input, PlayerAction.Photo)) TakePhoto();
+    }
+
+    // The stored setting opens the window filling the screen; F11, the option and the settings page
+    // switch the window, and whatever it was last switched to is stored.
+    private void FollowFullscreen(PlayerSettings settings)
+    {
+        if (Engine.Window is not { } window) return;
+        if (_windowWasFullscreen is null && settings.Fullscreen && !window.Fullscreen) window.Fullscreen = true;
+        var now = window.Fullscreen;
+        if (_windowWasFullscreen is { } before && before != now) settings.Fullscreen = now;
+        _windowWasFullscreen = now;
     }
 
     /// <summary>Puts the player's volumes (percent) and mute on the engine's mix.</summary>

@@ -6,7 +6,8 @@ namespace CargoDrift.Game.Settings;
 
 /// <summary>
 /// The player's settings, kept in the stored preferences (each written at once, atomically, by the
-/// preferences): volumes in percent, mute, steering sensitivity in percent and pause on focus loss. A missing value reads as its default; a stored value out of its
+/// preferences): volumes in percent, mute, steering sensitivity in percent, pause on focus loss and
+/// fullscreen. A missing value reads as its default; a stored value out of its
 /// range reads as its default with a warning. The defaults are the game as it plays untouched.
 /// </summary>
 public sealed class PlayerSettings
@@ -17,6 +18,7 @@ public sealed class PlayerSettings
     public const string MuteKey = "Settings.Mute";
     public const string SensitivityKey = "Settings.SteeringSensitivity";
     public const string PauseOnFocusLossKey = "Settings.PauseOnFocusLoss";
+    public const string FullscreenKey = "Settings.Fullscreen";
 
     /// <summary>Steering sensitivity bounds in percent; 100 is the game's own steering.</summary>
     public const int MinSensitivity = 25, MaxSensitivity = 300;
@@ -40,6 +42,7 @@ public sealed class PlayerSettings
         Load(MuteKey, 0, Flag);
         Load(SensitivityKey, 100, v => v is >= MinSensitivity and <= MaxSensitivity);
         Load(PauseOnFocusLossKey, 1, Flag);
+        Load(FullscreenKey, 0, Flag);
     }
 
     /// <summary>The settings of an engine, read from its preferences on first use and kept with it.</summary>
@@ -85,6 +88,13 @@ public sealed class PlayerSettings
     {
         get => _ints[PauseOnFocusLossKey] == 1;
         set => Write(PauseOnFocusLossKey, value ? 1 : 0);
+    }
+
+    /// <summary>Whether the window was last left filling the screen; a level opens the window that way.</summary>
+    public bool Fullscreen
+    {
+        get => _ints[FullscreenKey] == 1;
+        set => Write(FullscreenKey, value ? 1 : 0);
     }
 
     /// <summary>The steering input's factor: exactly 1 at the default 100 %.</summary>

@@ -9,7 +9,7 @@ namespace CargoDrift.Game.Settings;
 
 /// <summary>
 /// The settings panel's second page: master, effects and engine volumes, mute, steering
-/// sensitivity, pause on focus loss, and the keys of the player's actions (press a key to remap it,
+/// sensitivity, pause on focus loss, fullscreen, and the keys of the player's actions (press a key to remap it,
 /// Esc to cancel; a key another action uses is refused). Every change is stored at once. The panel
 /// opens on its first page; this page replaces it until Back.
 /// </summary>
@@ -26,6 +26,7 @@ public sealed partial class SettingsOptions : InjectedMono
     [Configured] private Text? _mute = null;
     [Configured] private Text? _sensitivity = null;
     [Configured] private Text? _pauseOnFocusLoss = null;
+    [Configured] private Text? _fullscreen = null;
     [Configured] private Text? _status = null;
     [Configured] private Text? _steerLeft = null;
     [Configured] private Text? _steerRight = null;
@@ -85,6 +86,13 @@ public sealed partial class SettingsOptions : InjectedMono
     public void SensitivityUp() => Settings.SteeringSensitivity += SensitivityStep;
 
     public void TogglePauseOnFocusLoss() => Settings.PauseOnFocusLoss = !Settings.PauseOnFocusLoss;
+
+    /// <summary>Switches the window between filling the screen and not; without a window, only the setting.</summary>
+    public void ToggleFullscreen()
+    {
+        if (Engine.Window is { } window) window.Fullscreen = !window.Fullscreen;
+        else Settings.Fullscreen = !Settings.Fullscreen;
+    }
 
     public void RemapSteerLeft() => BeginCapture(PlayerAction.SteerLeft);
 
@@ -165,6 +173,7 @@ public sealed partial class SettingsOptions : InjectedMono
         Set(_mute, s.Mute ? "ON" : "OFF");
         Set(_sensitivity, $"{s.SteeringSensitivity} %");
         Set(_pauseOnFocusLoss, s.PauseOnFocusLoss ? "ON" : "OFF");
+        Set(_fullscreen, (Engine.Window?.Fullscreen ?? s.Fullscreen) ? "ON" : "OFF");
         Set(_steerLeft, KeyText(PlayerAction.SteerLeft));
         Set(_steerRight, KeyText(PlayerAction.SteerRight));
         Set(_tap, KeyText(PlayerAction.Tap));

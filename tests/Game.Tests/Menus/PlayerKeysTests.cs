@@ -91,6 +91,41 @@ public class PlayerKeysTests
         Assert.Equal(Key.P, PlayerSettings.Of(run.Engine).Bindings.KeyOf(PlayerAction.Pause));
     }
 
+    [Fact]
+    public void The_stored_fullscreen_opens_the_window_filling_the_screen_and_a_switch_of_the_window_is_stored()
+    {
+        using var run = new LevelRun();
+        var window = new FakeWindow();
+        run.Engine.Window = window;
+        PlayerSettings.Of(run.Engine).Fullscreen = true;
+        run.Load("level-1");
+        run.Step(2);
+        Assert.True(window.Fullscreen);
+
+        // F11 (the host's key) switches the window back; the setting follows.
+        window.Fullscreen = false;
+        run.Step();
+        Assert.False(PlayerSettings.Of(run.Engine).Fullscreen);
+    }
+
+    [Fact]
+    public void A_window_left_as_it_is_keeps_the_fullscreen_setting_off()
+    {
+        using var run = new LevelRun();
+        var window = new FakeWindow();
+        run.Engine.Window = window;
+        run.Load("level-1");
+        run.Step(30);
+
+        Assert.False(window.Fullscreen);
+        Assert.False(run.Engine.Preferences.HasKey(PlayerSettings.FullscreenKey));
+    }
+
+    private sealed class FakeWindow : IGameWindow
+    {
+        public bool Fullscreen { get; set; }
+    }
+
     private sealed class RecordingCapture : IFrameRenderer, IFrameCapture
     {
         public List<string> Taken { get; } = new();

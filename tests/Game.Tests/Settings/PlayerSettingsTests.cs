@@ -16,6 +16,7 @@ public class PlayerSettingsTests
         Assert.Equal((100, 100, 100, false), (settings.MasterVolume, settings.EffectsVolume, settings.EngineVolume, settings.Mute));
         Assert.Equal(1f, settings.SensitivityFactor);
         Assert.True(settings.PauseOnFocusLoss);
+        Assert.False(settings.Fullscreen);
     }
 
     [Fact]
@@ -29,13 +30,14 @@ public class PlayerSettingsTests
         settings.Mute = true;
         settings.SteeringSensitivity = 150;
         settings.PauseOnFocusLoss = false;
+        settings.Fullscreen = true;
         Assert.True(settings.Bindings.TryRemap(PlayerAction.Pause, Key.P));
 
         // A second run reads the file the first one wrote, without any save at exit.
         var next = new PlayerSettings(new Preferences(test.DataFolder, test.Engine.Log), test.Engine.Log);
 
         Assert.Equal((40, 30, 20, true), (next.MasterVolume, next.EffectsVolume, next.EngineVolume, next.Mute));
-        Assert.Equal((150, false), (next.SteeringSensitivity, next.PauseOnFocusLoss));
+        Assert.Equal((150, false, true), (next.SteeringSensitivity, next.PauseOnFocusLoss, next.Fullscreen));
         Assert.Equal(Key.P, next.Bindings.KeyOf(PlayerAction.Pause));
         Assert.Empty(test.Log.OfLevel(LogLevel.Warning));
     }
@@ -48,6 +50,7 @@ public class PlayerSettingsTests
     [InlineData(PlayerSettings.SensitivityKey, 0)]
     [InlineData(PlayerSettings.SensitivityKey, 5000)]
     [InlineData(PlayerSettings.PauseOnFocusLossKey, -3)]
+    [InlineData(PlayerSettings.FullscreenKey, 9)]
     public void A_corrupted_stored_value_reads_as_its_default_with_one_warning(string key, int stored)
     {
         using var test = new TestEngine(withDataFolder: true);
@@ -60,5 +63,5 @@ public class PlayerSettingsTests
     }
 
     private static string Snapshot(PlayerSettings s) =>
-        $"{s.MasterVolume} {s.EffectsVolume} {s.EngineVolume} {s.Mute} {s.SteeringSensitivity} {s.PauseOnFocusLoss}";
+        $"{s.MasterVolume} {s.EffectsVolume} {s.EngineVolume} {s.Mute} {s.SteeringSensitivity} {s.PauseOnFocusLoss} {s.Fullscreen}";
 }
