@@ -82,6 +82,27 @@ public sealed class SceneProgression : SceneProgressionBase
         Engine.Scenes.LoadScene(CurrentScene);
     }
 
+    /// <summary>The furthest level reached, kept within the build's levels (the stored value is not changed).</summary>
+    public int FurthestLevel => Math.Clamp(CurrentScene, FirstLevelIndex, Math.Max(FirstLevelIndex, Engine.Scenes.SceneCount - 1));
+
+    /// <summary>
+    /// Leaves an earlier level replayed from the level select for the furthest level reached, counting
+    /// nothing and storing nothing; once the last level has been finished, a random one from index 2 on,
+    /// as a continue would.
+    /// </summary>
+    public void LoadFurthestScene()
+    {
+        var count = Engine.Scenes.SceneCount;
+        Engine.Scenes.LoadScene(CurrentScene < count ? FurthestLevel : RandomLevel(count));
+    }
+
+    /// <summary>Plays the active level again after a loss on a replayed earlier level, reporting the replay.</summary>
+    public void ReplayActiveScene()
+    {
+        _analytics.Restart(TotalFinishedScenes);
+        Engine.Scenes.LoadScene(ActiveBuildIndex);
+    }
+
     private int ActiveBuildIndex => Engine.Scenes.ActiveScene!.BuildIndex;
 
     // A build with no scene at index 2 has only its last level to offer.
