@@ -1,0 +1,90 @@
+using System.Numerics;
+using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Desktop;
+using CargoDrift.Engine.Desktop.Tests;
+using CargoDrift.Engine.Input;
+using CargoDrift.Engine.Rendering;
+using CargoDrift.Engine.UI;
+using CargoDrift.Game.Flow;
+using CargoDrift.TestSupport;
+
+namespace CargoDrift.App.Tests;
+
+/// <summary>
+/// The start screen's level list in the real window, opened by a scripted tap on its button, in a
+/// portrait and a wide window. Set CARGO_DRIFT_TEST_SCREENSHOTS to a folder to keep the pictures.
+/// </summary>
+public class MenuScreensWindowTests
+{
+    private const int TapFrame = 60;
+    private const int ShotFrame = 75;
+
+    [DisplayFact]
+    public void The_level_list_opens_from_its_button_and_draws_in_a_portrait_and_a_wide_window()
+    {
+        foreach (var (width, height) in new[] { (720, 1280), (1920, 1080) })
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "cargo-drift-tests", Guid.NewGuid().ToString("N"));
+            var kept = Environment.GetEnvironmentVariable("CARGO_DRIFT_TEST_SCREENSHOTS");
+            var shot = Path.Combine(string.IsNullOrEmpty(kept) ? folder : kept, $"level-select-{width}x{height}.png");
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+                var engine = new GameEngine(new EngineOptions { ContentFolder = TestEngine.RepositoryContent, DataFolder = folder });
+                engine.Preferences.SetInt(SceneProgression.CurrentSceneId, 5);
+                var scene = engine.Scenes.LoadSceneNow("level-1");
+                var host = new DesktopHost(engine, new DesktopOptions
+                {
+                    WindowWidth = width, WindowHeight = height, ScreenshotPath = shot, ScreenshotFrames = ShotFrame, Audio = false,
+                    FontPath = Directory.GetFiles(Path.Combine(TestEngine.RepositoryContent, "fonts"), "*.ttf").Single(),
+                });
+                host.Open();
+                var script = new TapScript(engine.InputSource, scene.Find("UI/Canvas/Start/View/Extras/Levels Button")!);
+                engine.InputSource = script;
+                var opened = false;
+                var entries = 0;
+                try
+                {
+                    while (host.RunFrame())
+                    {
+                        opened |= scene.Find("UI/Canvas/Start/View/Extras/Levels")!.ActiveInHierarchy;
+                        entries = Math.Max(entries, scene.FindAll<Game.Menus.LevelSelectEntry>().Count);
+                    }
+                }
+                finally
+                {
+                    host.Close();
+                }
+
+                Assert.True(opened, $"{width}x{height}: the level list did not open");
+                Assert.Equal(5, entries);
+                var image = Texture2D.LoadPng(shot);
+                Assert.Equal((width, height), (image.Width, image.Height));
+            }
+            finally
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>The window's own input, with one tap on a control at <see cref="TapFrame"/>.</summary>
+    private sealed class TapScript(IInputSource window, SceneObject control) : IInputSource
+    {
+        private int _frame;
+
+        public InputSample Sample()
+        {
+            var sample = window.Sample();
+            _frame++;
+            if (_frame is TapFrame or TapFrame + 1)
+            {
+                var corners = new Vector3[4];
+                control.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+                sample.PointerPosition = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+                sample.PointerHeld = _frame == TapFrame;
+            }
+            return sample;
+        }
+    }
+}
