@@ -13,4 +13,11 @@ public sealed record RunOptions(
     int? WindowWidth = null,
     int? WindowHeight = null,
     bool Autoplay = false,
-    int? Levels = null);
+    int? Levels = null,
+    bool CrashTest = false,
+    float AutoplaySkill = 1f,
+    int? Seed = null)
+{
+    /// <summary>The run's seed: --seed, else the fixed headless seed; null for a window run seeded from the clock.</summary>
+    public int? RandomSeed => Seed ?? (Headless ? HeadlessRun.RandomSeed : null);
+}

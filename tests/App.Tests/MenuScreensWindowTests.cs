@@ -1,7 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop;
-using CargoDrift.Engine.Desktop.Tests;
 using CargoDrift.Engine.Input;
 using CargoDrift.Engine.Rendering;
 using CargoDrift.Engine.UI;
@@ -59,7 +58,7 @@ public class MenuScreensWindowTests
 
                 Assert.True(opened, $"{width}x{height}: the level list did not open");
                 Assert.Equal(5, entries);
-                var image = Texture2D.LoadPng(shot);
+                var image = Texture2D.Load(shot);
                 Assert.Equal((width, height), (image.Width, image.Height));
             }
             finally
@@ -112,7 +111,7 @@ public class MenuScreensWindowTests
                 Assert.Equal((2, 1), look);
                 Assert.StartsWith("Not enough money", status);
                 Assert.Equal(1500 - 500 - 600, new Engine.Platform.Preferences(folder, new Engine.Platform.EngineLog()).GetInt(Framework.Economy.MoneySystem.PlayerMoneyPrefsId));
-                var image = Texture2D.LoadPng(shot);
+                var image = Texture2D.Load(shot);
                 Assert.Equal((width, height), (image.Width, image.Height));
             }
             finally
