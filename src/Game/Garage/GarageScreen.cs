@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Input;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
@@ -59,6 +60,12 @@ public sealed class GarageScreen : InjectedMono
             _entries.Add(MakeEntry(_cargo, GarageItemKind.Cargo, i, GarageCatalogue.Cargo[i].Name, GarageCatalogue.Cargo[i].Colors[0]));
         _status.Value = "";
         Refresh();
+    }
+
+    /// <summary>Escape leaves the garage, as its back button does.</summary>
+    protected override void OnUpdate()
+    {
+        if (Engine.Input.GetKeyDown(Key.Escape)) GetComponent<GarageDoor>()?.Leave();
     }
 
     /// <summary>What pressing item <paramref name="index"/> of <paramref name="kind"/> does.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Input;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
@@ -46,6 +47,12 @@ public sealed class LevelSelect : InjectedMono
         for (var level = 1; level <= furthest; level++) _shown.Add(MakeEntry(level, best.Of(level), _shown.Count));
         _startMenu.IsTap = false;
         _panel.SetActive(true);
+    }
+
+    /// <summary>Escape closes the open list.</summary>
+    protected override void OnUpdate()
+    {
+        if (_panel.ActiveSelf && Engine.Input.GetKeyDown(Key.Escape)) Close();
     }
 
     /// <summary>Closes the list; the start screen's tap works again.</summary>

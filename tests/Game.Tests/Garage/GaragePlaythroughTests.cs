@@ -82,6 +82,11 @@ public sealed class GaragePlaythroughTests : IDisposable
 
         _run.TapOn(ScreenTaps.Find(_run.Scene, "UI/Canvas/Back"));
         Assert.Equal(2, _run.Scene.BuildIndex);
+        _run.Step(RevealFrames);
+        _run.TapOn(ScreenTaps.Find(_run.Scene, "UI/Canvas/Start/View/Extras/Garage"));
+        _run.Test.PressKey(Engine.Input.Key.Escape);
+        _run.Step();
+        Assert.Equal(2, _run.Scene.BuildIndex);
         Assert.Equal(1, _run.Scene.FindFirst<TruckLook>()!.Paint);
         Assert.Equal(GarageCatalogue.Paints[1].Body, ColorOf(_run.Scene, "Cab Shell"));
     }

@@ -72,6 +72,13 @@ public sealed class LevelSelectTests : IDisposable
         _run.TapOn(ScreenTaps.Find(_run.Scene, "UI/Canvas/Start/View/Extras/Levels/Card/Close"));
         Assert.False(ScreenTaps.Find(_run.Scene, "UI/Canvas/Start/View/Extras/Levels").ActiveSelf);
         Assert.Equal(LevelState.Start, _run.Level.state);
+
+        // Escape closes it too, and the start tap works again afterwards.
+        _run.TapOn(ScreenTaps.Find(_run.Scene, "UI/Canvas/Start/View/Extras/Levels Button"));
+        _run.Test.PressKey(Engine.Input.Key.Escape);
+        Assert.False(ScreenTaps.Find(_run.Scene, "UI/Canvas/Start/View/Extras/Levels").ActiveSelf);
+        _run.Tap();
+        Assert.Equal(LevelState.Gameplay, _run.Level.state);
     }
 
     [Fact]
