@@ -1,4 +1,5 @@
 using CargoDrift.Framework.Composition;
+using CargoDrift.Game.Menus;
 using CargoDrift.Game.Services;
 
 namespace CargoDrift.Game.Flow;
@@ -81,6 +82,12 @@ public sealed class SceneProgression : SceneProgressionBase
         _analytics.Restart(TotalFinishedScenes);
         Engine.Scenes.LoadScene(CurrentScene);
     }
+
+    /// <summary>
+    /// The level number the screens show: <see cref="TotalFinishedScenes"/>, or on an earlier level
+    /// replayed from the level select, that level's own number (its build index).
+    /// </summary>
+    public int ShownLevelNumber => ReplayTrip.Of(Engine).IsReplaying(SceneObject.Scene) ? ActiveBuildIndex : TotalFinishedScenes;
 
     /// <summary>The furthest level reached, kept within the build's levels (the stored value is not changed).</summary>
     public int FurthestLevel => Math.Clamp(CurrentScene, FirstLevelIndex, Math.Max(FirstLevelIndex, Engine.Scenes.SceneCount - 1));

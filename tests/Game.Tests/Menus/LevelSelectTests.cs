@@ -88,9 +88,12 @@ public sealed class LevelSelectTests : IDisposable
         OpenLevelList();
         PlayFromList(2);
         Assert.Equal((4, 4), Progression);
+        _run.Step();
+        Assert.Equal("LEVEL 2", ScreenTaps.Find(_run.Scene, "UI/Canvas/HUD/Level").GetComponent<Engine.UI.Text>()!.Value);
 
         Finish(win: true, multiplier: 3);
 
+        Assert.Equal("Level 2", ScreenTaps.Find(_run.Scene, "UI/Canvas/Finish/Win/View/Card/Level").GetComponent<Engine.UI.Text>()!.Value);
         Assert.Equal(1300, _run.Scene.Service<MoneySystem>().PlayerMoney);
         Assert.Equal(3, new BestMultipliers(_run.Scene.Service<PlayerSave>().Store).Of(2));
         _run.Scene.FindFirst<FinishLevelHandler>()!.OnPressNext();
