@@ -1,7 +1,7 @@
 using System.Globalization;
+using CargoDrift.Engine.Core;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Engine.UI;
-using CargoDrift.Engine.Core;
 
 namespace CargoDrift.Game.Menus;
 
