@@ -103,13 +103,6 @@ public sealed class EventSystem : Behaviour
 
     private Button? _selected;
 
-    /// <summary>Whether the pointer is over a control (a button, or a graphic inside one) rather than empty screen or decoration.</summary>
-    public bool IsPointerOverControl(Vector2 position)
-    {
-        _pointer.Position = position;
-        return ButtonUnderPointer() is not null;
-    }
-
     /// <summary>Handles this frame's pointer (presses, drags off and back on, clicks), then the keys that move and press the focus.</summary>
     protected internal override void OnUpdate()
     {

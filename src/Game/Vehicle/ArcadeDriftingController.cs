@@ -10,6 +10,7 @@ using CargoDrift.Engine.Tweening;
 using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
 using CargoDrift.Framework.Utils;
+using CargoDrift.Game.Menus;
 using CargoDrift.Game.Settings;
 using CargoDrift.Game.UI;
 
@@ -152,7 +153,7 @@ public sealed class ArcadeDriftingController : InjectedMono, ICarController
     public void TouchMovement()
     {
         var input = Engine.Input;
-        if (input.PointerPressed) _holdBeganOnControl = EventSystem.Current?.IsPointerOverControl(input.PointerPosition) == true;
+        if (input.PointerPressed) _holdBeganOnControl = ControlUnderPointer.IsButtonAt(input.PointerPosition);
         _isPassed = input.PointerHeld && !_holdBeganOnControl;
     }
 
