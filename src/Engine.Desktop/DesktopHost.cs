@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using CargoDrift.Engine.Core;
-using CargoDrift.Engine.Input;
 using CargoDrift.Engine.Desktop.UI;
+using CargoDrift.Engine.Input;
 using Raylib_cs;
 
 namespace CargoDrift.Engine.Desktop;

@@ -22,6 +22,14 @@ public sealed record LayoutBox(string Path, SceneObject Object, SceneObject Owne
     /// </summary>
     public bool NestsWith(LayoutBox other) => Contains(Owner, other.Object) || Contains(other.Owner, Object);
 
+    /// <summary>True when the box's object or one of its ancestors has the name.</summary>
+    public bool Within(string name)
+    {
+        for (var t = Object.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.Name == name) return true;
+        return false;
+    }
+
     /// <summary>True when the box reaches past the screen's edges by more than half a pixel.</summary>
     public bool LeavesScreen(Vector2 screen) =>
         Min.X < -0.5f || Min.Y < -0.5f || Max.X > screen.X + 0.5f || Max.Y > screen.Y + 0.5f;

@@ -9,22 +9,36 @@ namespace CargoDrift.App.Tests;
 /// The screen boxes of a scene's visible UI, worked out headless through the UI toolkit's layout:
 /// each text's lines as the renderer breaks and places them, measured with the shipped font's glyph
 /// widths; each image with a sprite and each button by its rectangle. Images without a sprite are
-/// plain colour fills (bands, dims) behind the rest and are left out.
+/// plain colour fills (bands, dims) and are left out; a dim that covers the whole screen and takes
+/// the presses is a modal backdrop, and what is drawn before it is covered, so it is left out too.
 /// </summary>
 public sealed class LayoutProbe(FontMetrics font)
 {
     public List<LayoutBox> Boxes(Scene scene)
     {
         var boxes = new List<LayoutBox>();
-        foreach (var obj in scene.AllObjects(includeInactive: false))
+        var screen = new Vector2(scene.Engine.Input.ScreenWidth, scene.Engine.Input.ScreenHeight);
+        var drawOrder = scene.AllObjects(includeInactive: false)
+            .Select((obj, index) => (obj, index, canvas: Canvas.RootOf(obj)))
+            .Where(e => e.canvas is { IsScreenSpace: true } && e.obj.GetComponent<RectTransform>() is not null)
+            .OrderBy(e => e.canvas!.SortingOrder).ThenBy(e => e.index)
+            .Select(e => e.obj);
+        foreach (var obj in drawOrder)
         {
-            var rect = obj.GetComponent<RectTransform>();
-            if (rect is null || Canvas.RootOf(obj) is not { IsScreenSpace: true }) continue;
+            var rect = obj.GetComponent<RectTransform>()!;
+            if (IsModalBackdrop(obj, rect, screen)) boxes.Clear();
             if (obj.GetComponent<Text>() is { IsActiveAndEnabled: true, Value.Length: > 0 } text) boxes.Add(TextBox(text, rect));
             if (obj.GetComponent<Image>() is { IsActiveAndEnabled: true, Sprite: not null } || obj.GetComponent<Button>() is { IsActiveAndEnabled: true })
                 boxes.Add(Box(obj, rect, rect.Rect, 0f));
         }
         return boxes;
+    }
+
+    private static bool IsModalBackdrop(SceneObject obj, RectTransform rect, Vector2 screen)
+    {
+        if (obj.GetComponent<Image>() is not { IsActiveAndEnabled: true, Sprite: null, RaycastTarget: true }) return false;
+        var box = Box(obj, rect, rect.Rect, 0f);
+        return box.Min.X <= 0.5f && box.Min.Y <= 0.5f && box.Max.X >= screen.X - 0.5f && box.Max.Y >= screen.Y - 0.5f;
     }
 
     /// <summary>The text's line boxes, placed the way the UI renderer places them.</summary>

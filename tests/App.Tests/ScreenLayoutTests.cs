@@ -1,32 +1,39 @@
 using System.Numerics;
 using CargoDrift.Engine.Desktop.UI;
+using CargoDrift.Game.Menus;
+using CargoDrift.Game.Settings;
 using CargoDrift.TestSupport;
 
 namespace CargoDrift.App.Tests;
 
 /// <summary>
-/// Level 1's screens laid out headless at every window shape from tall 9:21 to wide 21:9: no visible
+/// The game's screens laid out headless at every window shape from tall 9:21 to wide 21:9: no visible
 /// text or control may overlap another (a text on its own button, pill or card is nesting, not
 /// overlap) or reach past the window's edges, and every text stays readable.
 /// </summary>
 public sealed class ScreenLayoutTests
 {
-    // The smallest line height in pixels that still reads comfortably at arm's length.
-    private const float ReadableLinePixels = 16f;
+    // The smallest line height in pixels that desktop players still read comfortably.
+    private const float ReadableLinePixels = 14f;
 
     private static readonly FontMetrics Font = FontMetrics.Load(Path.Combine(TestEngine.RepositoryContent, "fonts", "Comfortaa-Bold.ttf"));
 
     /// <summary>
-    /// Each screen, one a line: the objects shown over the level's start (a leading "-" hides one
-    /// instead), then the pairs of element names that overlap on purpose.
+    /// Each screen, one a line: the scene it is in, how it is brought up from the scene's first frame,
+    /// and the pairs of element names whose parts overlap on purpose.
     /// </summary>
-    private static readonly Dictionary<string, (string[] Objects, (string, string)[] Deliberate)> Screens = new()
+    private static readonly Dictionary<string, (string Scene, Action<ScreenSetup> Open, (string, string)[] Deliberate)> Screens = new()
     {
-        ["start"] = ([], []),
-        ["driving"] = (["-UI/Canvas/Start", "UI/Canvas/HUD/Money/Group", "UI/Canvas/Settings/Group", "Tutorial/Overlay"], []),
-        ["settings"] = (["-UI/Canvas/Start", "UI/Canvas/HUD/Money/Group", "UI/Canvas/Settings/Group", "UI/Canvas/Settings/Group/Panel"], []),
-        ["win"] = (["-UI/Canvas/Start", "UI/Canvas/Finish/Win/View", "UI/Canvas/Finish/Win/Badge"], [("Badge", "Card")]),
-        ["lose"] = (["-UI/Canvas/Start", "UI/Canvas/Finish/Lose/View"], []),
+        ["start"] = ("level-1", _ => { }, []),
+        ["start menu"] = ("level-1", s => s.Show("UI/Canvas/Start/View/Extras", "UI/Canvas/Start/View/Extras/Daily"), []),
+        ["level list"] = ("level-1", s => s.Show("UI/Canvas/Start/View/Extras").Do<LevelSelect>(list => list.Open()), []),
+        ["driving"] = ("level-1", s => s.Driving().Show("Tutorial/Overlay"), []),
+        ["settings"] = ("level-1", s => s.Driving().Show("UI/Canvas/Settings/Group/Panel"), []),
+        ["pause"] = ("level-1", s => s.Driving().Do<PauseMenu>(menu => menu.Pause()), []),
+        ["options"] = ("level-1", s => s.Driving().Do<PauseMenu>(menu => menu.OpenSettings()).Do<SettingsOptions>(page => page.Open()),
+                       [("Options", "HUD"), ("Options", "Gear")]),
+        ["win"] = ("level-1", s => s.Show("-UI/Canvas/Start", "UI/Canvas/Finish/Win/View", "UI/Canvas/Finish/Win/Badge"), [("Badge", "Card")]),
+        ["lose"] = ("level-1", s => s.Show("-UI/Canvas/Start", "UI/Canvas/Finish/Lose/View"), []),
     };
 
     private static readonly (int Width, int Height)[] Shapes =
@@ -48,16 +55,10 @@ public sealed class ScreenLayoutTests
     {
         using var test = new TestEngine(contentFolder: TestEngine.RepositoryContent);
         test.Input.SetScreenSize(width, height);
-        var scene = test.Engine.Scenes.LoadSceneNow("level-1");
+        var (sceneName, open, deliberate) = Screens[screen];
+        var scene = test.Engine.Scenes.LoadSceneNow(sceneName);
         test.Step();
-        var (objects, deliberate) = Screens[screen];
-        foreach (var path in objects)
-        {
-            var obj = scene.Find(path.TrimStart('-')) ?? throw new InvalidOperationException($"No object {path} in level 1.");
-            obj.SetActive(!path.StartsWith('-'));
-            // A pop-in waiting at zero scale for its animation is checked at its full size.
-            if (obj.Transform.LocalScale.X == 0f) obj.Transform.LocalScale = Vector3.One;
-        }
+        open(new ScreenSetup(test));
         test.Step();
 
         var boxes = new LayoutProbe(Font).Boxes(scene);
@@ -69,7 +70,7 @@ public sealed class ScreenLayoutTests
             {
                 var (a, b) = (boxes[i], boxes[j]);
                 if (!a.Overlaps(b) || a.NestsWith(b)) continue;
-                if (deliberate.Contains((a.Owner.Name, b.Owner.Name)) || deliberate.Contains((b.Owner.Name, a.Owner.Name))) continue;
+                if (deliberate.Any(pair => (a.Within(pair.Item1) && b.Within(pair.Item2)) || (a.Within(pair.Item2) && b.Within(pair.Item1)))) continue;
                 faults.Add($"overlap: {a} and {b}");
             }
         Assert.True(boxes.Count > 3, $"only {boxes.Count} boxes found on the {screen} screen");

@@ -1,6 +1,6 @@
+using CargoDrift.Engine.Audio;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Hosting;
-using CargoDrift.Engine.Audio;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Framework.Composition;
 using CargoDrift.Game.Settings;

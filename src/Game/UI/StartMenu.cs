@@ -1,8 +1,8 @@
 using System.Collections;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.SceneFiles;
-using CargoDrift.Framework.Composition;
 using CargoDrift.Engine.UI;
+using CargoDrift.Framework.Composition;
 using CargoDrift.Game.Menus;
 using CargoDrift.Game.Settings;
 

@@ -5,7 +5,6 @@ using CargoDrift.Engine.UI;
 using CargoDrift.Game.Menus;
 using CargoDrift.Game.Settings;
 using CargoDrift.Game.Tests.Playthrough;
-using CargoDrift.Game.UI;
 
 namespace CargoDrift.Game.Tests.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CargoDrift.Engine.Input;
-using CargoDrift.Engine.UI;
 using CargoDrift.Game.Settings;
 using CargoDrift.TestSupport;
 
