@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
             if (!rb.ShapesDirty && ShapesChanged(rb)) RebuildShapes(rb);
             if (rb.Transform.Version != rb.SyncedVersion)
             {
-                PlaceAtTransformIfMoved(rb, body);
+                PlaceAtTransform(rb, body);
                 rb.SyncedVersion = rb.Transform.Version;
             }
             if (rb.IsKinematic) BeginKinematicMove(rb, body, dt);
@@ -221,23 +221,6 @@ public sealed partial class PhysicsWorld
         body.Data.Orientation = rotation.ToJitter();
         body.Position = (rb.Transform.Position + Vector3.Transform(rb.AppliedCenterOfMass, rotation)).ToJitter();
         body.SetActivationState(true);
-    }
-
-    /// <summary>
-    /// <see cref="PlaceAtTransform"/>, leaving the broad phase alone when the transform is back where the
-    /// body is: a carrier shown between steps and put back touches its whole subtree twice.
-    /// </summary>
-    private static void PlaceAtTransformIfMoved(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
-    {
-        var rotation = rb.Transform.Rotation.ToJitter();
-        var position = (rb.Transform.Position + Vector3.Transform(rb.AppliedCenterOfMass, rb.Transform.Rotation)).ToJitter();
-        ref var data = ref body.Data;
-        if (data.Orientation.Equals(rotation) && data.Position.Equals(position))
-        {
-            body.SetActivationState(true);
-            return;
-        }
-        PlaceAtTransform(rb, body);
     }
 
     /// <summary>Lands a kinematic move on its targets; false when there was none this step.</summary>
