@@ -59,7 +59,7 @@ public sealed class AppSession : IDisposable
                 ContentFolder = content,
                 DataFolder = dataFolder,
                 Log = engineLog,
-                RandomSeed = options.Headless ? HeadlessRun.RandomSeed : null,
+                RandomSeed = options.RandomSeed,
             });
             return new AppSession(log, engine, dataFolder);
         }

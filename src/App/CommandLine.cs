@@ -1,7 +1,7 @@
 using System.CommandLine;
-using System.Globalization;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace CargoDrift.App;
 
@@ -86,6 +86,21 @@ public static class CommandLine
             CustomParser = r => Parsed<int>(r, (string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n),
                                             n => n >= 1, "--levels takes a whole number, 1 or more"),
         };
+        var skill = new Option<float>("--autoplay-skill")
+        {
+            Description = "How well the autoplay driver plays, 0 to 1: 1 plays perfectly, lower plays like a person of that skill.",
+            HelpName = "S",
+            DefaultValueFactory = _ => 1f,
+            CustomParser = r => Parsed<float>(r, (string text, out float v) => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v),
+                                      v => v is >= 0f and <= 1f, "--autoplay-skill takes a number from 0 to 1") ?? 1f,
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = $"The run's random seed, for the world and the autoplay driver (default: {HeadlessRun.RandomSeed} headless, else from the clock).",
+            HelpName = "N",
+            CustomParser = r => Parsed<int>(r, (string text, out int n) => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n),
+                                            _ => true, "--seed takes a whole number"),
+        };
         var listScenes = new Option<bool>("--list-scenes") { Description = "List the build's scenes with their indices, then the other scene files." };
         var validate = new Option<bool>("--validate") { Description = "Load every scene and template file without running them; print every error found." };
         // Not in the help: throws after the first frame, so the crash report can be checked end to end.
@@ -93,7 +108,7 @@ public static class CommandLine
 
         var root = new RootCommand("Cargo Drift: a casual driving game.")
         {
-            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, listScenes, validate, crashTest,
+            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, skill, seed, listScenes, validate, crashTest,
         };
         // Combinations are checked on what was given, not on values: reading the value of an option
         // whose own parser reported an error throws instead of adding to the errors.
@@ -101,6 +116,7 @@ public static class CommandLine
         {
             if (IsOn(r, listScenes) && IsOn(r, validate)) r.AddError("--list-scenes and --validate cannot be combined.");
             if (r.GetResult(levels) is not null && !IsOn(r, headless)) r.AddError("--levels needs --headless (in the window the player presses continue and replay).");
+            if (r.GetResult(skill) is { Implicit: false } && !IsOn(r, autoplay) && r.GetResult(levels) is null) r.AddError("--autoplay-skill needs --autoplay or --levels.");
         });
         root.SetAction(parsed =>
         {
@@ -108,7 +124,8 @@ public static class CommandLine
                 parsed.GetValue(scene), parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(frameTime) ?? DefaultFrameTime,
                 parsed.GetValue(dataDir), parsed.GetValue(listScenes), parsed.GetValue(validate),
                 parsed.GetValue(screenshot), parsed.GetValue(window)?.Width, parsed.GetValue(window)?.Height,
-                parsed.GetValue(autoplay) || parsed.GetValue(levels) is not null, parsed.GetValue(levels), parsed.GetValue(crashTest));
+                parsed.GetValue(autoplay) || parsed.GetValue(levels) is not null, parsed.GetValue(levels), parsed.GetValue(crashTest),
+                parsed.GetValue(skill), parsed.GetValue(seed));
             if (options.ListScenes) return SceneListing.Run(environment);
             if (options.Validate) return ContentValidation.Run(environment);
             return options.Headless ? HeadlessRun.Run(options, environment) : DesktopRun.Run(options, environment);

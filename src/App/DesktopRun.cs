@@ -1,7 +1,7 @@
-using CargoDrift.Game.Autoplay;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop;
 using CargoDrift.Engine.SceneFiles;
+using CargoDrift.Game.Autoplay;
 using CargoDrift.Game.UI;
 
 namespace CargoDrift.App;
@@ -17,16 +17,7 @@ public static class DesktopRun
         using var session = AppSession.Open(options, environment, out var exitCode);
         if (session is null) return exitCode;
         var engine = session.Engine;
-        IAutoplayDriver? driver = null;
-        if (options.Autoplay)
-        {
-            if (environment.AutoplayDriver is not { } makeDriver)
-            {
-                environment.Error.WriteLine("error: --autoplay: this build has no autoplay driver.");
-                return ExitCodes.BadArguments;
-            }
-            driver = makeDriver();
-        }
+        if (!AutoplaySetup.TryMake(options, environment, out var driver)) return ExitCodes.BadArguments;
         if (HeadlessRun.PickScene(engine, options.Scene, out var scene) is { } problem)
         {
             environment.Error.WriteLine($"error: {problem.Message}");

@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using CargoDrift.Engine.Core;
-using Raylib_cs;
-
 using CargoDrift.Engine.Desktop.UI;
+using Raylib_cs;
 
 namespace CargoDrift.Engine.Desktop;
 
@@ -121,7 +120,7 @@ public sealed class DesktopHost
         if (!_open) throw new InvalidOperationException("Open the host before running frames.");
         if (Raylib.WindowShouldClose() || Engine.QuitRequested || DisplayEnded()) return false;
         HandleWindowKeys();
-        var target = _options.Uncapped ? 0 : Math.Max(0, Engine.Time.TargetFrameRate);
+        var target = _options.Uncapped ? 0 : Math.Max(0, _options.TargetFrameRate ?? Engine.Time.TargetFrameRate);
         if (target != _targetFrameRate)
         {
             _targetFrameRate = target;

@@ -28,6 +28,9 @@ public sealed class DesktopOptions
     /// <summary>Frames to run before the screenshot; with no screenshot, frames to run before stopping (0 runs until closed).</summary>
     public int ScreenshotFrames { get; init; }
 
+    /// <summary>Frames per second to hold to in place of the one the game asks for; null follows the game.</summary>
+    public int? TargetFrameRate { get; init; }
+
     /// <summary>Frames are not held back to the target frame rate (frame-time measurements).</summary>
     public bool Uncapped { get; init; }
 
