@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Platform;
 using Raylib_cs;
 
 using CargoDrift.Engine.Desktop.UI;
@@ -26,6 +27,8 @@ public sealed class DesktopHost
     private XErrorWatch? _xErrors;
     private bool _displayEnded;
     private bool _displayFailed;
+    private QualityController? _quality;
+    private Scene? _qualityScene;
 
     public DesktopHost(GameEngine engine, DesktopOptions options)
     {
@@ -47,6 +50,9 @@ public sealed class DesktopHost
 
     /// <summary>The duration of the last frame in seconds, drawing and waiting included.</summary>
     public double LastFrameSeconds { get; private set; }
+
+    /// <summary>The last frame without the wait for the target frame rate: what the quality level is judged by.</summary>
+    public double LastBusySeconds { get; private set; }
 
     /// <summary>Opens the window, the renderer, input and sound, then runs frames until closed; returns the exit code.</summary>
     public int Run()
@@ -108,11 +114,6 @@ public sealed class DesktopHost
         if (Raylib.WindowShouldClose() || Engine.QuitRequested || DisplayEnded()) return false;
         HandleWindowKeys();
         var target = _options.Uncapped ? 0 : Math.Max(0, Engine.Time.TargetFrameRate);
-        if (target != _targetFrameRate)
-        {
-            _targetFrameRate = target;
-            Raylib.SetTargetFPS(target);
-        }
         var now = _clock.Elapsed.TotalSeconds;
         // The first frame counts as one target-length frame rather than the start-up time.
         var delta = FrameCount == 0 ? 1.0 / Math.Max(1, target == 0 ? 60 : target) : now - _lastTime;
@@ -121,9 +122,15 @@ public sealed class DesktopHost
         var frame = FrameCount + 1;
         var capture = _options.ScreenshotPath is not null && frame >= Math.Max(1, _options.ScreenshotFrames);
         if (capture) Renderer!.CaptureTo = _options.ScreenshotPath;
+        var quality = QualityFor(target);
         Engine.Tick(delta);
         _audio!.Sync(Engine.Scenes.ActiveScene);
         FrameCount = frame;
+        LastBusySeconds = _clock.Elapsed.TotalSeconds - now;
+        quality.Observe(LastBusySeconds);
+        // The host holds the frame rate itself rather than the window library, so the busy part of
+        // the frame can be told from the wait.
+        if (target > 0) WaitUntil(now + 1.0 / target);
         LastFrameSeconds = _clock.Elapsed.TotalSeconds - now;
         if (capture)
         {
@@ -133,6 +140,34 @@ public sealed class DesktopHost
             return false;
         }
         return _options.ScreenshotPath is not null || _options.ScreenshotFrames <= 0 || frame < _options.ScreenshotFrames;
+    }
+
+    /// <summary>
+    /// The quality controller for the player's current choice, started again when the choice or the
+    /// target changes and warmed up again after a scene load; sets the level this frame draws at.
+    /// </summary>
+    private QualityController QualityFor(int target)
+    {
+        var settings = Engine.Quality;
+        var targetSeconds = 1.0 / (target == 0 ? 60 : target);
+        if (_quality is null || _quality.Preference != settings.Preference || target != _targetFrameRate)
+        {
+            _quality = new QualityController(settings.Preference, targetSeconds);
+            _targetFrameRate = target;
+        }
+        if (!ReferenceEquals(Engine.Scenes.ActiveScene, _qualityScene))
+        {
+            _qualityScene = Engine.Scenes.ActiveScene;
+            _quality.Restart();
+        }
+        settings.Level = _quality.Level;
+        return _quality;
+    }
+
+    private void WaitUntil(double time)
+    {
+        var wait = time - _clock.Elapsed.TotalSeconds;
+        if (wait > 0) Raylib.WaitTime(wait);
     }
 
     /// <summary>Ends the engine (disable and destruction hooks, preferences saved), remembers the window size and closes the window.</summary>

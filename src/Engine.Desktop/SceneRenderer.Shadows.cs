@@ -33,6 +33,23 @@ public sealed unsafe partial class SceneRenderer
     private Shader _depth;
     private Raylib_cs.Material _depthMaterial;
     private (Matrix4x4 ViewProjection, int Batches)? _staticMapOf;
+    private DepthOffset _depthOffset;
+
+    /// <summary>World size of one shadow map texel, and the depth the map spans, for the lit programs' offsets.</summary>
+    private float _shadowTexelWorld = 0.1f;
+    private float _shadowDepthRange = 100f;
+
+    // Casters are drawn pushed back by this many times their depth slope per texel (plus this many of
+    // the depth format's steps): a surface the sun grazes changes depth fast across one texel and
+    // needs the most. Small against the truck's height over the road, so no shadow comes loose.
+    private const float ShadowSlopeBias = 1.5f;
+    private const float ShadowConstantBias = 2f;
+
+    /// <summary>The lit programs look the shadow up this many texels out along the surface's normal.</summary>
+    private const float ShadowNormalOffsetTexels = 1f;
+
+    /// <summary>What bias is still left in the lit programs, in world units.</summary>
+    private const float ShadowBiasWorld = 0.04f;
 
     private void CreateShadowMap(int size)
     {
@@ -43,6 +60,7 @@ public sealed unsafe partial class SceneRenderer
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
+        _depthOffset = DepthOffset.Load();
     }
 
     private static (uint Framebuffer, uint Depth) DepthTarget(int size)
@@ -77,6 +95,8 @@ public sealed unsafe partial class SceneRenderer
         var pose = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(eye);
         Matrix4x4.Invert(pose, out var view);
         var projection = Orthographic(radius, radius, 0.1f, 2f * radius + behind);
+        _shadowTexelWorld = 2f * radius / _shadowSize;
+        _shadowDepthRange = 2f * radius + behind;
         var viewProjection = view * projection;
         var frustum = new Frustum(viewProjection);
 
@@ -117,8 +137,7 @@ public sealed unsafe partial class SceneRenderer
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        BindSceneTarget();
         return viewProjection;
     }
 
@@ -129,6 +148,8 @@ public sealed unsafe partial class SceneRenderer
 
     private void DrawCasters(Frustum frustum, bool statics)
     {
+        Rlgl.DrawRenderBatchActive();
+        _depthOffset.Enable(ShadowSlopeBias, ShadowConstantBias);
         foreach (var item in _items)
         {
             if (item.IsStatic != statics || !Casts(item, frustum)) continue;
@@ -139,6 +160,8 @@ public sealed unsafe partial class SceneRenderer
                 Stats.ShadowDrawCalls++;
             }
         }
+        Rlgl.DrawRenderBatchActive();
+        _depthOffset.Disable();
     }
 
     /// <summary>Copies between the bound read and draw framebuffers (the binding's own import lacks the arguments).</summary>

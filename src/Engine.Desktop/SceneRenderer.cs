@@ -1,6 +1,7 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Hosting;
+using CargoDrift.Engine.Platform;
 using CargoDrift.Engine.Rendering;
 using Raylib_cs;
 using Camera = CargoDrift.Engine.Rendering.Camera;
@@ -75,6 +76,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         _flush = (delegate* unmanaged[Cdecl]<void>)GlEntryPoints.Find("glFlush");
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         CreateShadowMap(shadowMapSize);
+        CreateSmoothing();
         CreateEffects(fontPath);
         CreateCustomShaders();
     }
@@ -96,6 +98,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     public void Draw(Scene? scene, ImmediateGui gui)
     {
         Stats.Reset();
+        _quality = scene?.Engine.Quality.Level ?? RenderQuality.High;
         Raylib.BeginDrawing();
         // The cameras clear the screen themselves: a clear before the shadow pass would be a wasted
         // fill of the whole window in a software rasteriser.
@@ -168,6 +171,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         if (shadowed) lightViewProjection = RenderShadowMap(cameras[0], sun!, environment, _batcher.Version);
         _shadowArea = shadowed ? new Frustum(lightViewProjection) : null;
 
+        if (_quality != RenderQuality.Low) BeginSmoothing();
         var first = true;
         foreach (var camera in cameras)
         {
@@ -175,7 +179,11 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
             first = false;
             DrawCamera(camera, environment, sun, lamps, shadowed ? lightViewProjection : null, scene.Engine.Time.Time);
         }
+        EndSmoothing();
     }
+
+    /// <summary>The quality level of the frame being drawn.</summary>
+    private RenderQuality _quality = RenderQuality.High;
 
     private static readonly SceneEnvironment DefaultEnvironment = new();
 
@@ -410,7 +418,11 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         // Fog and shadows cost every pixel; surfaces wholly before the fog or outside the shadow map skip them.
         if (_frameLighting.Fog && FurthestDistance(item.Bounds) > MathF.Min(_frameLighting.Environment.FogStart, _frameLighting.Environment.FogEnd)) variant |= LitVariant.Fog;
         if (LampsReach(item.Bounds)) variant |= LitVariant.Lamps;
-        if (item.ReceiveShadows && _shadowArea is { } area && area.Intersects(item.Bounds)) variant |= LitVariant.Shadowed;
+        if (item.ReceiveShadows && _shadowArea is { } area && area.Intersects(item.Bounds))
+        {
+            variant |= LitVariant.Shadowed;
+            if (_quality == RenderQuality.High) variant |= LitVariant.SoftShadows;
+        }
         var program = LitProgramFor(variant);
         if (!ReferenceEquals(program, _program))
         {
@@ -498,6 +510,9 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         SetSunAndFog(program, camera, environment, sun);
         program.Set("lightViewProjection", Matrix4x4.Transpose(lightViewProjection));
         program.Set("shadowMap", ShadowTextureSlot);
+        program.Set("shadowNormalOffset", _shadowTexelWorld * ShadowNormalOffsetTexels);
+        program.Set("shadowBias", ShadowBiasWorld / _shadowDepthRange);
+        program.Set("shadowTexel", new Vector2(1f / _shadowSize));
         program.Set("lampPosition", _lampPositions);
         program.Set("lampColor", _lampColors);
         program.Set("lampDirection", _lampDirections);
@@ -532,6 +547,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         _gpu.Dispose();
         DisposeEffects();
         DisposeShadowMap();
+        DisposeSmoothing();
         DisposeCustomShaders();
         foreach (var program in _litPrograms.Values) program.Dispose();
         Rlgl.DrawRenderBatchActive();

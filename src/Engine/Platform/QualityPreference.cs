@@ -1,0 +1,11 @@
+namespace CargoDrift.Engine.Platform;
+
+/// <summary>The player's drawing quality choice, kept in the preferences under <see cref="QualitySettings.PreferenceKey"/>.</summary>
+public enum QualityPreference
+{
+    /// <summary>The highest level the machine keeps at the target frame time, found while playing.</summary>
+    Auto,
+    Low,
+    Medium,
+    High,
+}
