@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using CargoDrift.Engine.Platform;
 
 namespace CargoDrift.App;
 
@@ -83,12 +84,17 @@ public static class CommandLine
             CustomParser = r => Parsed<int>(r, (string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n),
                                             n => n >= 1, "--levels takes a whole number, 1 or more"),
         };
+        var quality = new Option<QualityPreference?>("--quality")
+        {
+            Description = "Window: the drawing quality, auto (the highest the machine keeps at the frame rate), low, medium or high; kept for later runs.",
+            HelpName = "auto|low|medium|high",
+        };
         var listScenes = new Option<bool>("--list-scenes") { Description = "List the build's scenes with their indices, then the other scene files." };
         var validate = new Option<bool>("--validate") { Description = "Load every scene and template file without running them; print every error found." };
 
         var root = new RootCommand("Cargo Drift: a casual driving game.")
         {
-            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, listScenes, validate,
+            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, quality, listScenes, validate,
         };
         root.Validators.Add(r =>
         {
@@ -101,7 +107,7 @@ public static class CommandLine
                 parsed.GetValue(scene), parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(frameTime),
                 parsed.GetValue(dataDir), parsed.GetValue(listScenes), parsed.GetValue(validate),
                 parsed.GetValue(screenshot), parsed.GetValue(window)?.Width, parsed.GetValue(window)?.Height,
-                parsed.GetValue(autoplay) || parsed.GetValue(levels) is not null, parsed.GetValue(levels));
+                parsed.GetValue(autoplay) || parsed.GetValue(levels) is not null, parsed.GetValue(levels), parsed.GetValue(quality));
             if (options.ListScenes) return SceneListing.Run(environment);
             if (options.Validate) return ContentValidation.Run(environment);
             return options.Headless ? HeadlessRun.Run(options, environment) : DesktopRun.Run(options, environment);

@@ -17,6 +17,7 @@ public static class DesktopRun
         using var session = AppSession.Open(options, environment, out var exitCode);
         if (session is null) return exitCode;
         var engine = session.Engine;
+        if (options.Quality is { } quality) engine.ChooseQuality(quality);
         IAutoplayDriver? driver = null;
         if (options.Autoplay)
         {

@@ -1,3 +1,5 @@
+using CargoDrift.Engine.Platform;
+
 namespace CargoDrift.App;
 
 /// <summary>The parsed command line.</summary>
@@ -13,4 +15,5 @@ public sealed record RunOptions(
     int? WindowWidth = null,
     int? WindowHeight = null,
     bool Autoplay = false,
-    int? Levels = null);
+    int? Levels = null,
+    QualityPreference? Quality = null);
