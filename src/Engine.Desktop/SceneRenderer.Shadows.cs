@@ -45,8 +45,12 @@ public sealed unsafe partial class SceneRenderer
     private const float ShadowSlopeBias = 1.5f;
     private const float ShadowConstantBias = 2f;
 
-    /// <summary>The lit programs look the shadow up this many texels out along the surface's normal.</summary>
-    private const float ShadowNormalOffsetTexels = 1f;
+    /// <summary>
+    /// The lit programs look the shadow up this many texels out along the surface's normal; the soft
+    /// lookups reach further across the map, so they look up further out.
+    /// </summary>
+    private const float ShadowNormalOffsetTexels = 1.5f;
+    private const float SoftShadowNormalOffsetTexels = 2.5f;
 
     /// <summary>What bias is still left in the lit programs, in world units.</summary>
     private const float ShadowBiasWorld = 0.04f;
@@ -78,25 +82,16 @@ public sealed unsafe partial class SceneRenderer
     {
         var direction = Vector3.Normalize(sun.Transform.Forward);
         var distance = Math.Max(1f, environment.ShadowDistance);
-        var step = distance * 0.6f * FocusStepShare;
-        // One step wider than the area to cover, so a focus up to half a step off still covers it.
-        var radius = distance * 0.6f + step;
-        var focus = camera.Transform.Position + camera.Transform.Forward * (distance * 0.5f);
         var rotation = Rotation.LookRotation(direction, MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
-
-        // Snap the focus to whole steps in the light's axes; a step is a whole number of texels, so
-        // edges do not crawl as the camera moves and the static map stays valid within a step.
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        focus = right * Snap(Vector3.Dot(focus, right), step) + up * Snap(Vector3.Dot(focus, up), step) + direction * Snap(Vector3.Dot(focus, direction), step);
+        var area = FitShadowArea(camera, rotation, distance) ?? AheadOf(camera, rotation, distance);
 
         const float behind = 80f;
-        var eye = focus - direction * (radius + behind);
+        var eye = area.Focus - direction * (area.DepthHalf + behind);
         var pose = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(eye);
         Matrix4x4.Invert(pose, out var view);
-        var projection = Orthographic(radius, radius, 0.1f, 2f * radius + behind);
-        _shadowTexelWorld = 2f * radius / _shadowSize;
-        _shadowDepthRange = 2f * radius + behind;
+        var projection = Orthographic(area.Half, area.Half, 0.1f, 2f * area.DepthHalf + behind);
+        _shadowTexelWorld = 2f * area.Half / _shadowSize;
+        _shadowDepthRange = 2f * area.DepthHalf + behind;
         var viewProjection = view * projection;
         var frustum = new Frustum(viewProjection);
 
@@ -142,6 +137,51 @@ public sealed unsafe partial class SceneRenderer
     }
 
     private static float Snap(float value, float step) => MathF.Round(value / step) * step;
+
+    private readonly Vector3[] _viewCorners = new Vector3[8];
+
+    /// <summary>The map fitted to what the camera sees of the surfaces that receive shadows (see <see cref="ShadowFit"/>).</summary>
+    private ShadowFit.Area? FitShadowArea(Camera camera, Quaternion sun, float distance)
+    {
+        var far = MathF.Min(distance, camera.FarClip);
+        if (far <= camera.NearClip) return null;
+        var slice = new Frustum(camera.WorldToCameraMatrix * Camera.Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, far));
+        float low = float.MaxValue, high = float.MinValue;
+        foreach (var item in _items)
+        {
+            if (!item.ReceiveShadows || !camera.SeesLayer(item.Layer) || !slice.Intersects(item.Bounds)) continue;
+            low = MathF.Min(low, item.Bounds.Min.Y);
+            high = MathF.Max(high, item.Bounds.Max.Y);
+        }
+        if (low > high) return null;
+        // Above the camera a surface is seen from below or far off, where a shadow's end shows least.
+        high = MathF.Max(low + 0.5f, MathF.Min(high, camera.Transform.Position.Y));
+        var (width, height) = (camera.PixelWidth, camera.PixelHeight);
+        for (var i = 0; i < 2; i++)
+        {
+            var depth = i == 0 ? camera.NearClip : far;
+            _viewCorners[4 * i] = camera.ScreenToWorldPoint(new Vector3(0f, 0f, depth));
+            _viewCorners[4 * i + 1] = camera.ScreenToWorldPoint(new Vector3(width, 0f, depth));
+            _viewCorners[4 * i + 2] = camera.ScreenToWorldPoint(new Vector3(width, height, depth));
+            _viewCorners[4 * i + 3] = camera.ScreenToWorldPoint(new Vector3(0f, height, depth));
+        }
+        return ShadowFit.Fit(_viewCorners, low, high, sun, distance, _shadowSize);
+    }
+
+    /// <summary>A square ahead of the camera, for a view with no receiving surface in it.</summary>
+    private static ShadowFit.Area AheadOf(Camera camera, Quaternion sun, float distance)
+    {
+        var step = distance * 0.6f * FocusStepShare;
+        // One step wider than the area to cover, so a focus up to half a step off still covers it.
+        var radius = distance * 0.6f + step;
+        var focus = camera.Transform.Position + camera.Transform.Forward * (distance * 0.5f);
+        // Snapped to whole steps in the light's axes, so edges do not crawl as the camera moves.
+        var right = Vector3.Transform(Vector3.UnitX, sun);
+        var up = Vector3.Transform(Vector3.UnitY, sun);
+        var along = Vector3.Transform(Vector3.UnitZ, sun);
+        focus = right * Snap(Vector3.Dot(focus, right), step) + up * Snap(Vector3.Dot(focus, up), step) + along * Snap(Vector3.Dot(focus, along), step);
+        return new ShadowFit.Area(focus, radius, radius);
+    }
 
     private static bool Casts(in DrawItem item, Frustum frustum) =>
         item.CastShadows && item.Material.RenderQueue <= RenderQueue.GeometryLast && frustum.Intersects(item.Bounds);

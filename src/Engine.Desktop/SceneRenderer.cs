@@ -510,7 +510,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         SetSunAndFog(program, camera, environment, sun);
         program.Set("lightViewProjection", Matrix4x4.Transpose(lightViewProjection));
         program.Set("shadowMap", ShadowTextureSlot);
-        program.Set("shadowNormalOffset", _shadowTexelWorld * ShadowNormalOffsetTexels);
+        program.Set("shadowNormalOffset", _shadowTexelWorld * (_quality == RenderQuality.High ? SoftShadowNormalOffsetTexels : ShadowNormalOffsetTexels));
         program.Set("shadowBias", ShadowBiasWorld / _shadowDepthRange);
         program.Set("shadowTexel", new Vector2(1f / _shadowSize));
         program.Set("lampPosition", _lampPositions);
