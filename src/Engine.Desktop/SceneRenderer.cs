@@ -27,10 +27,6 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     private readonly List<DrawItem> _opaque = new();
     private readonly DrawnComponents _drawn = new();
     private readonly List<Light> _lamps = new();
-    private readonly List<Light> _nearestLamps = new();
-    private readonly Vector4[] _lampPositions = new Vector4[Shaders.MaxLamps];
-    private readonly Vector4[] _lampColors = new Vector4[Shaders.MaxLamps];
-    private readonly Vector4[] _lampDirections = new Vector4[Shaders.MaxLamps];
     private readonly Dictionary<LitVariant, ShaderProgram> _litPrograms = new();
     private Raylib_cs.Material _litMaterial;
     private readonly Raylib_cs.Texture2D _white;
@@ -417,7 +413,8 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         var variant = material.RenderMode == RenderMode.Cutout ? LitVariant.Cutout : material.MainTexture is null ? LitVariant.None : LitVariant.Textured;
         // Fog and shadows cost every pixel; surfaces wholly before the fog or outside the shadow map skip them.
         if (_frameLighting.Fog && FurthestDistance(item.Bounds) > MathF.Min(_frameLighting.Environment.FogStart, _frameLighting.Environment.FogEnd)) variant |= LitVariant.Fog;
-        if (LampsReach(item.Bounds)) variant |= LitVariant.Lamps;
+        var lampSet = LampsReaching(item.Bounds);
+        if (lampSet != 0) variant |= LitVariant.Lamps;
         if (item.ReceiveShadows && _shadowArea is { } area && area.Intersects(item.Bounds))
         {
             variant |= LitVariant.Shadowed;
@@ -430,6 +427,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
             _litMaterial.Shader = program.Shader;
         }
         if (program.FrameStamp != _frameStamp) SetFrameUniforms(program);
+        if (lampSet != 0) SetLamps(program, lampSet);
         var texture = material.MainTexture is { } t ? _gpu.Texture(t) : _white;
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
@@ -455,23 +453,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
     private void SetFrameUniforms(Camera camera, SceneEnvironment environment, Light? sun, List<Light> lamps, Matrix4x4? lightViewProjection)
     {
         _shadowStrength = lightViewProjection is null ? 0f : sun!.ShadowStrength;
-        _nearestLamps.Clear();
-        _nearestLamps.AddRange(lamps);
-        var eye = camera.Transform.Position;
-        _nearestLamps.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
-        var count = Math.Min(_nearestLamps.Count, Shaders.MaxLamps);
-        Array.Clear(_lampPositions);
-        Array.Clear(_lampColors);
-        Array.Clear(_lampDirections);
-        for (var i = 0; i < count; i++)
-        {
-            var lamp = _nearestLamps[i];
-            _lampPositions[i] = new Vector4(lamp.Transform.Position, Math.Max(0.01f, lamp.Range));
-            _lampColors[i] = new Vector4(lamp.Color.R, lamp.Color.G, lamp.Color.B, 1f) * lamp.Intensity;
-            // w: cosine of the half angle for spots, -2 marks a point light.
-            _lampDirections[i] = new Vector4(lamp.Transform.Forward, lamp.Type == LightType.Spot ? MathF.Cos(lamp.SpotAngle * 0.5f * Rotation.Deg2Rad) : -2f);
-        }
-        _lampCount = count;
+        GatherFrameLamps(lamps, camera.Transform.Position);
         _frameStamp++;
         _frameLighting = new FrameLighting(camera, environment, sun, lightViewProjection ?? Matrix4x4.Identity, environment.FogEnabled);
         Rlgl.ActiveTextureSlot(ShadowTextureSlot);
@@ -479,22 +461,8 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private int _lampCount;
-
     /// <summary>The per-camera state the lit programs read, set on a program when it is first used for a camera.</summary>
     private readonly record struct FrameLighting(Camera Camera, SceneEnvironment Environment, Light? Sun, Matrix4x4 LightViewProjection, bool Fog);
-
-    /// <summary>Whether one of the lamps that light surfaces this frame reaches into the box.</summary>
-    private bool LampsReach(Bounds box)
-    {
-        for (var i = 0; i < _lampCount; i++)
-        {
-            var lamp = _lampPositions[i];
-            var centre = new Vector3(lamp.X, lamp.Y, lamp.Z);
-            if (Vector3.DistanceSquared(centre, Vector3.Clamp(centre, box.Min, box.Max)) < lamp.W * lamp.W) return true;
-        }
-        return false;
-    }
 
     private ShaderProgram LitProgramFor(LitVariant variant)
     {
@@ -513,10 +481,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
         program.Set("shadowNormalOffset", _shadowTexelWorld * (_quality == RenderQuality.High ? SoftShadowNormalOffsetTexels : ShadowNormalOffsetTexels));
         program.Set("shadowBias", ShadowBiasWorld / _shadowDepthRange);
         program.Set("shadowTexel", new Vector2(1f / _shadowSize));
-        program.Set("lampPosition", _lampPositions);
-        program.Set("lampColor", _lampColors);
-        program.Set("lampDirection", _lampDirections);
-        program.Set("lampCount", _lampCount);
+        program.LampSet = 0;
     }
 
     /// <summary>The camera, ambient light, sun and fog values every lit program reads.</summary>
