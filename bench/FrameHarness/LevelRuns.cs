@@ -2,7 +2,6 @@ using System.Diagnostics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop;
 using CargoDrift.Engine.Hosting;
-using CargoDrift.Engine.Input;
 using CargoDrift.Game.Autoplay;
 using CargoDrift.Game.Flow;
 using CargoDrift.Game.UI;
@@ -57,7 +56,7 @@ internal static class LevelRuns
         var engine = new GameEngine(new EngineOptions { ContentFolder = content, DataFolder = data.Path, LogWriter = log, RandomSeed = 1 });
         var host = new HeadlessHost(engine, FrameTime);
         var driver = new AutoplayDriver();
-        engine.InputSource = new DriverInput(host.Input, engine, driver);
+        engine.InputSource = new AutoplayInput(host.Input, engine, driver);
         var result = (LevelResult?)null;
         LevelResults.Of(engine).Ended += r => result = r;
         using var sampler = new PhaseSampler(engine);
@@ -107,7 +106,7 @@ internal static class LevelRuns
         engine.Scenes.LoadSceneNow(level);
         var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 720, WindowHeight = 1280, Uncapped = true, Audio = false, ShadowMapSize = shadowMap, FontPath = WindowLook.FontPath(content) });
         host.Open();
-        engine.InputSource = new DriverInput(engine.InputSource, engine, new AutoplayDriver());
+        engine.InputSource = new AutoplayInput(engine.InputSource, engine, new AutoplayDriver());
         var result = (LevelResult?)null;
         Action<LevelResult> ended = r => result = r;
         LevelResults.Of(engine).Ended += ended;
@@ -181,16 +180,6 @@ internal static class LevelRuns
         {
             var n = Math.Max(1, _frames);
             return $"draw calls {_draws / n} + shadow {_shadowDraws / n}  triangles {_triangles / n}  particles {_particles / n}";
-        }
-    }
-
-    private sealed class DriverInput(IInputSource inner, GameEngine engine, IAutoplayDriver driver) : IInputSource
-    {
-        public InputSample Sample()
-        {
-            var sample = inner.Sample();
-            driver.Drive(engine, sample);
-            return sample;
         }
     }
 

@@ -16,8 +16,8 @@ public sealed class AppEnvironment
 
     public bool IsWindows { get; init; } = OperatingSystem.IsWindows();
 
-    /// <summary>Makes the driver that --autoplay plugs into the host's input; null when the build has none.</summary>
-    public Func<IAutoplayDriver>? AutoplayDriver { get; init; }
+    /// <summary>Makes the driver that --autoplay plugs into the host's input, from its skill and seed; null when the build has none.</summary>
+    public Func<float, int, IAutoplayDriver>? AutoplayDriver { get; init; }
 
     public static AppEnvironment FromProcess() => new()
     {
@@ -25,6 +25,6 @@ public sealed class AppEnvironment
         BaseDirectory = AppContext.BaseDirectory,
         Out = Console.Out,
         Error = Console.Error,
-        AutoplayDriver = () => new AutoplayDriver(),
+        AutoplayDriver = (skill, seed) => new AutoplayDriver(skill, seed),
     };
 }

@@ -9,15 +9,21 @@ namespace CargoDrift.App;
 /// </summary>
 public sealed class AppSession : IDisposable
 {
-    private AppSession(GameLog log, GameEngine engine)
+    private AppSession(GameLog log, GameEngine engine, string dataFolder)
     {
         Log = log;
         Engine = engine;
+        DataFolder = dataFolder;
     }
+
+    /// <summary>Thrown by the hidden --crash-test option after the first frame, so tests can see a crash's handling.</summary>
+    public const string ForcedCrashMessage = "a crash forced by --crash-test";
 
     public GameLog Log { get; }
 
     public GameEngine Engine { get; }
+
+    public string DataFolder { get; }
 
     /// <summary>Opens a session, or writes why it cannot and gives the exit code for it.</summary>
     public static AppSession? Open(RunOptions options, AppEnvironment environment, out int exitCode)
@@ -26,7 +32,7 @@ public sealed class AppSession : IDisposable
         var content = DataFolders.Content(environment);
         if (!Directory.Exists(content))
         {
-            environment.Error.WriteLine($"error: there is no content folder at {content} (set {DataFolders.ContentVariable} to use another).");
+            environment.Error.WriteLine($"error: {DataFolders.MissingContent(content)}");
             exitCode = ExitCodes.LoadErrors;
             return null;
         }
@@ -53,9 +59,9 @@ public sealed class AppSession : IDisposable
                 ContentFolder = content,
                 DataFolder = dataFolder,
                 Log = engineLog,
-                RandomSeed = options.Headless ? HeadlessRun.RandomSeed : null,
+                RandomSeed = options.RandomSeed,
             });
-            return new AppSession(log, engine);
+            return new AppSession(log, engine, dataFolder);
         }
         catch (InvalidDataException bad)
         {
@@ -64,6 +70,28 @@ public sealed class AppSession : IDisposable
             exitCode = ExitCodes.LoadErrors;
             return null;
         }
+    }
+
+    /// <summary>
+    /// Writes a crash report for <paramref name="failure"/> and tells the player on the console where it
+    /// is (the game log echoes errors there); returns the same words for a host that can still show them.
+    /// </summary>
+    public string ReportCrash(Exception failure)
+    {
+        string told;
+        // Folded repeats still pending reach the log's tail first.
+        Engine.Log.Flush();
+        try
+        {
+            var path = CrashReport.Write(DataFolder, failure, Log.RecentLines, DateTime.Now);
+            told = $"Cargo Drift stopped because of an unexpected problem ({failure.Message}). A crash report is in {path}: please attach it when you report the problem.";
+        }
+        catch (Exception unwritable) when (unwritable is IOException or UnauthorizedAccessException)
+        {
+            told = $"Cargo Drift stopped because of an unexpected problem, and the crash report could not be written ({unwritable.Message}):{System.Environment.NewLine}{failure}";
+        }
+        Engine.Log.Error(told);
+        return told;
     }
 
     public void Dispose() => Log.Dispose();

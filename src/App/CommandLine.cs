@@ -12,6 +12,9 @@ public static class CommandLine
     /// <summary>Frames a headless run lasts without --frames, unless the game quits first (10 s at 60 frames per second).</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>The game time of one headless frame without --frame-time, in seconds.</summary>
+    public const double DefaultFrameTime = 1.0 / 60.0;
+
     /// <summary>Parses <paramref name="args"/> and runs; returns the exit code (see <see cref="ExitCodes"/>).</summary>
     public static int Run(string[] args, AppEnvironment environment)
     {
@@ -46,18 +49,18 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "Run without a window, with a fixed frame time and no player input." };
         var frames = new Option<int?>("--frames")
         {
-            Description = $"Headless: how many frames to run (default: until the game quits, at most {DefaultHeadlessFrames}).",
+            Description = $"How many frames to run (default: headless until the game quits, at most {DefaultHeadlessFrames}; a window until it is closed).",
             HelpName = "N",
             CustomParser = r => Parsed<int>(r, (string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n),
                                             _ => true, "--frames takes a whole number, 0 or more"),
         };
-        var frameTime = new Option<double>("--frame-time")
+        // No default value on the option itself: the help would print it as 0.016666666666666666.
+        var frameTime = new Option<double?>("--frame-time")
         {
-            Description = "Headless: the game time of one frame, in seconds.",
+            Description = "Headless: the game time of one frame, in seconds (default 1/60).",
             HelpName = "SECONDS",
-            DefaultValueFactory = _ => 1.0 / 60.0,
             CustomParser = r => Parsed<double>(r, (string text, out double v) => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v),
-                                       v => double.IsFinite(v) && v > 0, "--frame-time takes a positive number of seconds") ?? 0,
+                                       v => double.IsFinite(v) && v > 0, "--frame-time takes a positive number of seconds"),
         };
         var dataDir = new Option<string?>("--data-dir")
         {
@@ -79,10 +82,25 @@ public static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplay driver play: it taps to start and steers through the pointer, in either host." };
         var levels = new Option<int?>("--levels")
         {
-            Description = "Headless: play K levels in a row with the autoplay driver (continue after a win, replay after a loss), then exit.",
+            Description = $"Headless: play K levels in a row with the autoplay driver (continue after a win, replay after a loss), then exit; without --frames at most {HeadlessRun.FramesPerLevel} frames per level.",
             HelpName = "K",
             CustomParser = r => Parsed<int>(r, (string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n),
                                             n => n >= 1, "--levels takes a whole number, 1 or more"),
+        };
+        var skill = new Option<float>("--autoplay-skill")
+        {
+            Description = "How well the autoplay driver plays, 0 to 1: 1 plays perfectly, lower plays like a person of that skill.",
+            HelpName = "S",
+            DefaultValueFactory = _ => 1f,
+            CustomParser = r => Parsed<float>(r, (string text, out float v) => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v),
+                                      v => v is >= 0f and <= 1f, "--autoplay-skill takes a number from 0 to 1") ?? 1f,
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = $"The run's random seed, for the world and the autoplay driver (default: {HeadlessRun.RandomSeed} headless, else from the clock).",
+            HelpName = "N",
+            CustomParser = r => Parsed<int>(r, (string text, out int n) => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n),
+                                            _ => true, "--seed takes a whole number"),
         };
         var quality = new Option<QualityPreference?>("--quality")
         {
@@ -91,29 +109,38 @@ public static class CommandLine
         };
         var listScenes = new Option<bool>("--list-scenes") { Description = "List the build's scenes with their indices, then the other scene files." };
         var validate = new Option<bool>("--validate") { Description = "Load every scene and template file without running them; print every error found." };
+        // Not in the help: throws after the first frame, so the crash report can be checked end to end.
+        var crashTest = new Option<bool>("--crash-test") { Hidden = true };
 
         var root = new RootCommand("Cargo Drift: a casual driving game.")
         {
-            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, quality, listScenes, validate,
+            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, skill, seed, quality, listScenes, validate, crashTest,
         };
+        // Combinations are checked on what was given, not on values: reading the value of an option
+        // whose own parser reported an error throws instead of adding to the errors.
         root.Validators.Add(r =>
         {
-            if (r.GetValue(listScenes) && r.GetValue(validate)) r.AddError("--list-scenes and --validate cannot be combined.");
-            if (r.GetValue(levels) is not null && !r.GetValue(headless)) r.AddError("--levels needs --headless (in the window the player presses continue and replay).");
+            if (IsOn(r, listScenes) && IsOn(r, validate)) r.AddError("--list-scenes and --validate cannot be combined.");
+            if (r.GetResult(levels) is not null && !IsOn(r, headless)) r.AddError("--levels needs --headless (in the window the player presses continue and replay).");
+            if (r.GetResult(skill) is { Implicit: false } && !IsOn(r, autoplay) && r.GetResult(levels) is null) r.AddError("--autoplay-skill needs --autoplay or --levels.");
         });
         root.SetAction(parsed =>
         {
             var options = new RunOptions(
-                parsed.GetValue(scene), parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(frameTime),
+                parsed.GetValue(scene), parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(frameTime) ?? DefaultFrameTime,
                 parsed.GetValue(dataDir), parsed.GetValue(listScenes), parsed.GetValue(validate),
                 parsed.GetValue(screenshot), parsed.GetValue(window)?.Width, parsed.GetValue(window)?.Height,
-                parsed.GetValue(autoplay) || parsed.GetValue(levels) is not null, parsed.GetValue(levels), parsed.GetValue(quality));
+                parsed.GetValue(autoplay) || parsed.GetValue(levels) is not null, parsed.GetValue(levels), parsed.GetValue(crashTest),
+                parsed.GetValue(skill), parsed.GetValue(seed), parsed.GetValue(quality));
             if (options.ListScenes) return SceneListing.Run(environment);
             if (options.Validate) return ContentValidation.Run(environment);
             return options.Headless ? HeadlessRun.Run(options, environment) : DesktopRun.Run(options, environment);
         });
         return root;
     }
+
+    private static bool IsOn(CommandResult result, Option<bool> flag) =>
+        result.GetResult(flag) is { } given && !given.Errors.Any() && given.GetValueOrDefault<bool>();
 
     private static bool TryParseSize(string text, out (int, int) size)
     {

@@ -11,6 +11,10 @@ public static class DataFolders
     public static string Content(AppEnvironment environment) =>
         Path.GetFullPath(NonEmpty(environment.Variable(ContentVariable)) ?? Path.Combine(environment.BaseDirectory, "content"));
 
+    /// <summary>The message for a content folder that is not there.</summary>
+    public static string MissingContent(string content) =>
+        $"there is no content folder at {content} (set {ContentVariable} to use another).";
+
     /// <summary>
     /// --data-dir, else CARGO_DRIFT_DATA_DIR, else on Windows %LOCALAPPDATA%\CargoDrift, elsewhere
     /// $XDG_DATA_HOME/cargo-drift (an absolute XDG_DATA_HOME only), else ~/.local/share/cargo-drift.

@@ -18,16 +18,7 @@ public static class DesktopRun
         if (session is null) return exitCode;
         var engine = session.Engine;
         if (options.Quality is { } quality) engine.ChooseQuality(quality);
-        IAutoplayDriver? driver = null;
-        if (options.Autoplay)
-        {
-            if (environment.AutoplayDriver is not { } makeDriver)
-            {
-                environment.Error.WriteLine("error: --autoplay: this build has no autoplay driver.");
-                return ExitCodes.BadArguments;
-            }
-            driver = makeDriver();
-        }
+        if (!AutoplaySetup.TryMake(options, environment, out var driver)) return ExitCodes.BadArguments;
         if (HeadlessRun.PickScene(engine, options.Scene, out var scene) is { } problem)
         {
             environment.Error.WriteLine($"error: {problem.Message}");
@@ -46,6 +37,7 @@ public static class DesktopRun
         {
             Title = WindowLook.Title,
             FontPath = WindowLook.FontPath(engine.ContentFolder),
+            IconPath = WindowLook.IconPath(engine.ContentFolder),
             WindowWidth = options.WindowWidth,
             WindowHeight = options.WindowHeight,
             ScreenshotPath = options.Screenshot,
@@ -54,33 +46,31 @@ public static class DesktopRun
         using var results = new ResultLines(engine, environment.Out);
         try
         {
-            if (!options.Autoplay) return host.Run() == 0 ? ExitCodes.Ok : ExitCodes.LoadErrors;
-            return RunWithAutoplay(host, engine, driver!, options.Screenshot) ? ExitCodes.Ok : ExitCodes.LoadErrors;
+            host.Open();
         }
         catch (InvalidOperationException failure)
         {
             environment.Error.WriteLine($"error: {failure.Message}");
             return ExitCodes.LoadErrors;
         }
-    }
-
-    // The host's own loop, with the window's input handed to the driver once the window is open.
-    // True unless a screenshot was asked for and not saved.
-    private static bool RunWithAutoplay(DesktopHost host, GameEngine engine, IAutoplayDriver driver, string? screenshot)
-    {
-        if (screenshot is not null) File.Delete(screenshot);
-        host.Open();
         try
         {
-            engine.InputSource = new AutoplayInput(engine.InputSource!, engine, driver, tapper: null);
+            // The window's input is handed to the driver once the window is open.
+            if (driver is not null) engine.InputSource = new AutoplayInput(engine.InputSource!, engine, driver, tapper: null);
             while (host.RunFrame())
             {
+                if (options.CrashTest) throw new InvalidOperationException(AppSession.ForcedCrashMessage);
             }
         }
-        finally
+        catch (Exception failure)
         {
-            host.Close();
+            var told = session.ReportCrash(failure);
+            // A run that stops by itself (a screenshot, a frame count) is not waited on.
+            if (options.Frames is null && options.Screenshot is null) CrashScreen.Show(told);
+            host.CloseAfterCrash();
+            return ExitCodes.Crashed;
         }
-        return screenshot is null || File.Exists(screenshot);
+        host.Close();
+        return host.Failed ? ExitCodes.LoadErrors : ExitCodes.Ok;
     }
 }

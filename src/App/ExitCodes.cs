@@ -10,4 +10,7 @@ public static class ExitCodes
 
     /// <summary>The command line was wrong (unknown option, bad value, unknown scene).</summary>
     public const int BadArguments = 2;
+
+    /// <summary>An unexpected failure stopped the game; a crash report was written to the data folder.</summary>
+    public const int Crashed = 3;
 }

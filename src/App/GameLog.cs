@@ -11,17 +11,22 @@ namespace CargoDrift.App;
 public sealed class GameLog : IDisposable
 {
     private readonly RepeatFoldingWriter _file;
+    private readonly RecentLinesWriter _tail;
     private readonly RepeatFoldingWriter _console;
 
     /// <summary>A game log over any stream, which it owns.</summary>
     public GameLog(Stream file, TextWriter console)
     {
-        _file = new RepeatFoldingWriter(new StreamWriter(file), ownsInner: true);
+        _tail = new RecentLinesWriter(new StreamWriter(file), CrashReport.LogLines);
+        _file = new RepeatFoldingWriter(_tail, ownsInner: true);
         _console = new RepeatFoldingWriter(console, ownsInner: false);
     }
 
     /// <summary>The file writer to give the engine.</summary>
     public TextWriter Writer => _file;
+
+    /// <summary>The last lines written to the file (repeats folded as there), for a crash report.</summary>
+    public IReadOnlyList<string> RecentLines => _tail.Lines;
 
     /// <summary>
     /// Opens game.log in <paramref name="dataFolder"/> (created owner-only), replacing the last run's.

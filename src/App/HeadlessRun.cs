@@ -2,6 +2,7 @@ using System.Globalization;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.SceneFiles;
+using CargoDrift.Game.Autoplay;
 
 namespace CargoDrift.App;
 
@@ -20,7 +21,16 @@ public static class HeadlessRun
     public static int Run(RunOptions options, AppEnvironment environment)
     {
         using var session = AppSession.Open(options, environment, out var exitCode);
-        return session is null ? exitCode : Play(session.Engine, options, environment);
+        if (session is null) return exitCode;
+        try
+        {
+            return Play(session.Engine, options, environment);
+        }
+        catch (Exception failure)
+        {
+            session.ReportCrash(failure);
+            return ExitCodes.Crashed;
+        }
     }
 
     private static int Play(GameEngine engine, RunOptions options, AppEnvironment environment)
@@ -33,15 +43,8 @@ public static class HeadlessRun
 
         var host = new HeadlessHost(engine, options.FrameTime);
         var tapper = options.Levels is null ? null : new FinishScreenTapper();
-        if (options.Autoplay)
-        {
-            if (environment.AutoplayDriver is not { } makeDriver)
-            {
-                environment.Error.WriteLine("error: --autoplay: this build has no autoplay driver.");
-                return ExitCodes.BadArguments;
-            }
-            engine.InputSource = new AutoplayInput(host.Input, engine, makeDriver(), tapper);
-        }
+        if (!AutoplaySetup.TryMake(options, environment, out var driver)) return ExitCodes.BadArguments;
+        if (driver is not null) engine.InputSource = new AutoplayInput(host.Input, engine, driver, tapper);
         var limit = options.Frames ?? (options.Levels is { } k ? k * FramesPerLevel : CommandLine.DefaultHeadlessFrames);
         var ran = 0;
         var digest = string.IsNullOrEmpty(environment.Variable(DigestVariable)) ? null : new PoseDigest();
@@ -59,6 +62,7 @@ public static class HeadlessRun
                     if (!tapper.Armed && FinishScreenTapper.ShownButton(engine) is not null) break;
                 }
                 host.Step();
+                if (options.CrashTest) throw new InvalidOperationException(AppSession.ForcedCrashMessage);
                 if (engine.Scenes.ActiveScene is { } active) digest?.Add(active);
             }
         }

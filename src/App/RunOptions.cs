@@ -16,4 +16,11 @@ public sealed record RunOptions(
     int? WindowHeight = null,
     bool Autoplay = false,
     int? Levels = null,
-    QualityPreference? Quality = null);
+    bool CrashTest = false,
+    float AutoplaySkill = 1f,
+    int? Seed = null,
+    QualityPreference? Quality = null)
+{
+    /// <summary>The run's seed: --seed, else the fixed headless seed; null for a window run seeded from the clock.</summary>
+    public int? RandomSeed => Seed ?? (Headless ? HeadlessRun.RandomSeed : null);
+}

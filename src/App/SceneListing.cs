@@ -9,6 +9,11 @@ public static class SceneListing
     public static int Run(AppEnvironment environment)
     {
         var content = DataFolders.Content(environment);
+        if (!Directory.Exists(content))
+        {
+            environment.Error.WriteLine($"error: {DataFolders.MissingContent(content)}");
+            return ExitCodes.LoadErrors;
+        }
         IReadOnlyList<string> build;
         try
         {

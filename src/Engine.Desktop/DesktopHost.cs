@@ -68,8 +68,11 @@ public sealed class DesktopHost
         {
             Close();
         }
-        return _displayFailed || (_options.ScreenshotPath is not null && !_screenshotTaken) ? 1 : 0;
+        return Failed ? 1 : 0;
     }
+
+    /// <summary>The display reported an error, or a screenshot was asked for and not saved (yet).</summary>
+    public bool Failed => _displayFailed || (_options.ScreenshotPath is not null && !_screenshotTaken);
 
     public void Open()
     {
@@ -92,6 +95,7 @@ public sealed class DesktopHost
             Raylib.SetWindowSize(fitted.Width, fitted.Height);
             Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - fitted.Width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - fitted.Height) / 2));
         }
+        SetIcon();
         Raylib.SetWindowMinSize(180, 320);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -107,13 +111,23 @@ public sealed class DesktopHost
         _open = true;
     }
 
+    private void SetIcon()
+    {
+        if (_options.IconPath is not { } path) return;
+        // LoadImage gives an empty image for a missing or unreadable file; the window then keeps the default.
+        var icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon)) Raylib.SetWindowIcon(icon);
+        else Engine.Log.Warning($"The window icon {path} could not be read.");
+        Raylib.UnloadImage(icon);
+    }
+
     /// <summary>Runs one frame; false when the loop should end (window closed, game quit, screenshot or frame count done).</summary>
     public bool RunFrame()
     {
         if (!_open) throw new InvalidOperationException("Open the host before running frames.");
         if (Raylib.WindowShouldClose() || Engine.QuitRequested || DisplayEnded()) return false;
         HandleWindowKeys();
-        var target = _options.Uncapped ? 0 : Math.Max(0, Engine.Time.TargetFrameRate);
+        var target = _options.Uncapped ? 0 : Math.Max(0, _options.TargetFrameRate ?? Engine.Time.TargetFrameRate);
         var now = _clock.Elapsed.TotalSeconds;
         // The first frame counts as one target-length frame rather than the start-up time.
         var delta = FrameCount == 0 ? 1.0 / Math.Max(1, target == 0 ? 60 : target) : now - _lastTime;
@@ -221,6 +235,20 @@ public sealed class DesktopHost
         Engine.Preferences.Save();
         Engine.Log.Error("The connection to the display was cut; preferences saved, the process ends.");
         Engine.Log.Flush();
+    }
+
+    /// <summary>Closes after a failure: the engine's shutdown may fail again, and the window closes all the same.</summary>
+    public void CloseAfterCrash()
+    {
+        try
+        {
+            Close();
+        }
+        catch (Exception again)
+        {
+            Engine.Log.Error($"Closing after the failure failed too: {again.Message}");
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        }
     }
 
     private static void HandleWindowKeys()

@@ -12,6 +12,9 @@ public sealed class DesktopOptions
     /// </summary>
     public string? FontPath { get; init; }
 
+    /// <summary>A PNG the window shows as its icon (title bar, task bar); null leaves the system's default.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Window size in pixels; null uses the remembered size, else 9:16 at 80 % of the monitor's height.</summary>
     public int? WindowWidth { get; init; }
 
@@ -24,6 +27,9 @@ public sealed class DesktopOptions
 
     /// <summary>Frames to run before the screenshot; with no screenshot, frames to run before stopping (0 runs until closed).</summary>
     public int ScreenshotFrames { get; init; }
+
+    /// <summary>Frames per second to hold to in place of the one the game asks for; null follows the game.</summary>
+    public int? TargetFrameRate { get; init; }
 
     /// <summary>Frames are not held back to the target frame rate (frame-time measurements).</summary>
     public bool Uncapped { get; init; }

@@ -56,6 +56,33 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_shipped_content_writes_no_value_equal_to_its_default()
+    {
+        using var app = new TestApp().WithContent(TestEngine.RepositoryContent);
+
+        app.Run("--validate");
+
+        Assert.True(!app.Errors.Contains("warning:", StringComparison.Ordinal), app.Errors);
+    }
+
+    [Fact]
+    public void Validate_lists_values_equal_to_the_default_as_warnings_and_still_exits_0()
+    {
+        using var app = new TestApp()
+            .WithFile("build.json", """{ "scenes": [ "level-1" ] }""")
+            .WithFile("scenes/level-1.json", """{ "objects": [ { "name": "Truck", "position": [0, 0, 0], "components": [ { "type": "Rigidbody", "Mass": 2, "Drag": 0 } ] } ] }""");
+
+        var exit = app.Run("--validate");
+
+        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.Equal(
+            "warning: content/scenes/level-1.json: object 'Truck', field 'position': equals the default\n" +
+            "warning: content/scenes/level-1.json: object 'Truck', field 'Rigidbody.Drag': equals the default\n",
+            app.Errors.ReplaceLineEndings("\n"));
+        Assert.Equal("Checked 1 scene and 0 templates: no errors, 2 warnings.", app.Output.Trim());
+    }
+
+    [Fact]
     public void A_headless_run_plays_the_first_build_scene_and_writes_the_game_log()
     {
         using var app = new TestApp().WithContent(TestEngine.RepositoryContent);
@@ -106,9 +133,20 @@ public class CommandLineTests
     [InlineData("--headless", "--frames", "many")]
     [InlineData("--headless", "--frame-time", "0")]
     [InlineData("--headless", "--frame-time", "-0.5")]
+    [InlineData("--headless", "--levels", "0")]
+    [InlineData("--headless", "--levels", "-2")]
+    [InlineData("--headless", "--levels", "two")]
+    [InlineData("--levels", "0")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--window", "wide")]
+    // malformed values beside options they are combined with
+    [InlineData("--list-scenes=maybe", "--validate")]
+    [InlineData("--validate=maybe", "--list-scenes")]
+    [InlineData("--headless=maybe", "--levels", "1")]
     // unknown options and combinations
     [InlineData("--bogus")]
     [InlineData("--validate", "--list-scenes")]
+    [InlineData("--headless=false", "--levels", "1")]
     // scenes that do not exist
     [InlineData("--headless", "--scene", "99")]
     [InlineData("--headless", "--scene", "nowhere")]

@@ -75,7 +75,7 @@ public sealed class ResultLineTests
         var withDriver = new AppEnvironment
         {
             Variable = environment.Variable, BaseDirectory = environment.BaseDirectory,
-            Out = environment.Out, Error = environment.Error, AutoplayDriver = () => driver,
+            Out = environment.Out, Error = environment.Error, AutoplayDriver = (_, _) => driver,
         };
 
         Assert.Equal(ExitCodes.Ok, CommandLine.Run(["--headless", "--levels", "2"], withDriver));

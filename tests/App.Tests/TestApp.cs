@@ -1,4 +1,5 @@
 using CargoDrift.Engine.Core;
+using CargoDrift.Game.Autoplay;
 
 namespace CargoDrift.App.Tests;
 
@@ -57,6 +58,7 @@ public sealed class TestApp : IDisposable
         Out = _out,
         Error = _error,
         IsWindows = windows,
+        AutoplayDriver = (skill, seed) => new AutoplayDriver(skill, seed),
     };
 
     public void Dispose()

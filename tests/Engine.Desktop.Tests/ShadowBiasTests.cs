@@ -69,6 +69,6 @@ public class ShadowBiasTests
         var path = Path.Combine(folder, $"ground-{sunHeight}-{level}-{shadows}.png");
         var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 180, WindowHeight = 320, Uncapped = true, Audio = false, ScreenshotPath = path, ScreenshotFrames = 3 });
         Assert.Equal(0, host.Run());
-        return Texture2D.LoadPng(path);
+        return Texture2D.Load(path);
     }
 }

@@ -36,7 +36,7 @@ public class WindowSmokeTests
             }
 
             Assert.True(File.Exists(shot), "no screenshot was written");
-            var image = Texture2D.LoadPng(shot);
+            var image = Texture2D.Load(shot);
             Assert.Equal((Width, Height), (image.Width, image.Height));
             Assert.True(particles > 0, "the particle system drew nothing");
 
@@ -83,7 +83,7 @@ public class WindowSmokeTests
                 host.RunFrame();
                 host.Renderer!.CaptureTo = path;
                 host.RunFrame();
-                return Texture2D.LoadPng(path).GetPixel(80, 80);
+                return Texture2D.Load(path).GetPixel(80, 80);
             }
 
             Assert.True(Centre("solid").B > 0.8f);

@@ -1,4 +1,5 @@
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Engine.Animation;
 
@@ -10,6 +11,7 @@ namespace CargoDrift.Engine.Animation;
 public sealed class TimelineDirector : Behaviour
 {
     /// <summary>Seconds the timeline lasts; 0 means up to its last key.</summary>
+    [ValueRange(0, 3600)]
     public float Duration { get; set; }
 
     public TimelineWrap Wrap { get; set; } = TimelineWrap.Hold;

@@ -1,4 +1,5 @@
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Engine.Audio;
 
@@ -19,9 +20,11 @@ public sealed class AudioSource : Behaviour
     public bool Loop { get; set; }
 
     /// <summary>Playback speed (and so pitch); 1 is as recorded.</summary>
+    [ValueRange(0.01, 10)]
     public float Pitch { get; set; } = 1f;
 
     /// <summary>0 silent, 1 full.</summary>
+    [ValueRange(0, 1)]
     public float Volume { get; set; } = 1f;
 
     public bool PlayOnStart { get; set; }

@@ -23,13 +23,9 @@ public sealed class HeadlessHost
 
     public double FrameTime { get; }
 
-    /// <summary>Called before every frame, e.g. by an autoplay driver that sets the pointer.</summary>
-    public event Action? BeforeFrame;
-
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
-        BeforeFrame?.Invoke();
         Engine.Tick(FrameTime);
     }
 

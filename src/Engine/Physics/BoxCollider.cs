@@ -1,3 +1,4 @@
+using CargoDrift.Engine.SceneFiles;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
@@ -6,6 +7,7 @@ namespace CargoDrift.Engine.Physics;
 /// <summary>A box collider: <see cref="Size"/> full extents along the object's local axes, around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
+    [ValueRange(0.001, 100_000)]
     public Vector3 Size { get; set; } = Vector3.One;
 
     internal override ShapeKey Key => new(Center, Size, 0, IsTrigger);

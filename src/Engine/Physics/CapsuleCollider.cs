@@ -1,3 +1,4 @@
+using CargoDrift.Engine.SceneFiles;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
@@ -9,11 +10,14 @@ namespace CargoDrift.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    [ValueRange(0.001, 100_000)]
     public float Radius { get; set; } = 0.5f;
 
+    [ValueRange(0, 100_000)]
     public float Height { get; set; } = 2f;
 
     /// <summary>The local axis the capsule lies along: 0 x, 1 y, 2 z.</summary>
+    [ValueRange(0, 2)]
     public int Direction { get; set; } = 1;
 
     internal override ShapeKey Key => new(Center, new Vector3(Radius, Height, 0f), Direction, IsTrigger);

@@ -1,3 +1,4 @@
+using CargoDrift.Engine.SceneFiles;
 using System.Numerics;
 using CargoDrift.Engine.Core;
 using Jitter2.Collision.Shapes;
@@ -28,12 +29,14 @@ public abstract class Collider : Behaviour
     public bool IsTrigger { get; set; }
 
     /// <summary>The shape's centre in the object's local space.</summary>
+    [ValueRange(-1_000_000, 1_000_000)]
     public Vector3 Center { get; set; }
 
     /// <summary>
     /// Friction coefficient (0 or more) of this collider's contacts. A contact takes the smaller value of
     /// its two colliders, so a slippery collider slides on anything and a grippy one needs a grippy partner.
     /// </summary>
+    [ValueRange(0, 100)]
     public float Friction { get; set; } = PhysicsWorld.ContactFriction;
 
     /// <summary>The body this collider is part of, or null for a static collider.</summary>

@@ -48,12 +48,15 @@ public sealed class Rigidbody : Component
     private Vector3 _restingAngularVelocity;
 
     /// <summary>Mass in kilograms; values below 1e-6 count as 1e-6.</summary>
+    [ValueRange(0.001, 1_000_000)]
     public float Mass { get; set; } = 1f;
 
     /// <summary>Linear drag per second (see the class comment for the rule); 0 means none.</summary>
+    [ValueRange(0, 1000)]
     public float Drag { get; set; }
 
     /// <summary>Angular drag per second (see the class comment for the rule).</summary>
+    [ValueRange(0, 1000)]
     public float AngularDrag { get; set; } = 0.05f;
 
     public bool UseGravity { get; set; } = true;

@@ -1,3 +1,4 @@
+using CargoDrift.Engine.SceneFiles;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
@@ -6,6 +7,7 @@ namespace CargoDrift.Engine.Physics;
 /// <summary>A sphere collider around <see cref="Collider.Center"/>; the largest axis of the scale scales its radius.</summary>
 public sealed class SphereCollider : Collider
 {
+    [ValueRange(0.001, 100_000)]
     public float Radius { get; set; } = 0.5f;
 
     internal override ShapeKey Key => new(Center, new Vector3(Radius, 0f, 0f), 0, IsTrigger);

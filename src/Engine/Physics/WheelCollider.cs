@@ -1,3 +1,4 @@
+using CargoDrift.Engine.SceneFiles;
 using System.Numerics;
 using CargoDrift.Engine.Core;
 using Jitter2.Collision.Shapes;
@@ -25,36 +26,47 @@ public sealed class WheelCollider : Collider
     private Vector3 _pendingForce;
     private Vector3 _pendingPoint;
 
+    [ValueRange(0.01, 100)]
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>Travel of the suspension below the mount point, in units.</summary>
+    [ValueRange(0, 100)]
     public float SuspensionDistance { get; set; } = 0.3f;
 
     /// <summary>Spring rate in newtons per unit of compression.</summary>
+    [ValueRange(0, 10_000_000)]
     public float Spring { get; set; } = 35000f;
 
     /// <summary>Damping in newtons per unit per second of compression speed.</summary>
+    [ValueRange(0, 10_000_000)]
     public float Damper { get; set; } = 4500f;
 
     /// <summary>Where along the travel the spring is relaxed: 0 fully extended, 1 fully compressed.</summary>
+    [ValueRange(0, 1)]
     public float TargetPosition { get; set; } = 0.5f;
 
     /// <summary>Mass of the wheel, used only for its spin while it is off the ground.</summary>
+    [ValueRange(0.001, 1_000_000)]
     public float WheelMass { get; set; } = 20f;
 
     /// <summary>Grip along the wheel: the largest drive or brake force as a multiple of the suspension force.</summary>
+    [ValueRange(0, 100)]
     public float ForwardFriction { get; set; } = 1f;
 
     /// <summary>Grip across the wheel: the largest side force as a multiple of the suspension force.</summary>
+    [ValueRange(0, 100)]
     public float SidewaysFriction { get; set; } = 1f;
 
     /// <summary>Drive torque in newton metres; negative drives backwards.</summary>
+    [ValueRange(-10_000_000, 10_000_000)]
     public float MotorTorque { get; set; }
 
     /// <summary>Brake torque in newton metres (positive).</summary>
+    [ValueRange(0, 10_000_000)]
     public float BrakeTorque { get; set; }
 
     /// <summary>Steering angle in degrees about the body's up axis; positive turns right.</summary>
+    [ValueRange(-90, 90)]
     public float SteerAngle { get; set; }
 
     /// <summary>Revolutions per minute; positive when rolling forward.</summary>

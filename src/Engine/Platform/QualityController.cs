@@ -20,6 +20,7 @@ public sealed class QualityController
     private readonly List<double> _window = new(WindowFrames);
     private int _warmupLeft = WarmupFrames;
 
+    /// <summary>Starts at the choice's level; Auto starts at <see cref="RenderQuality.High"/>.</summary>
     /// <param name="preference">The player's choice.</param>
     /// <param name="targetFrameSeconds">The frame time to keep under, such as 1/60 s.</param>
     public QualityController(QualityPreference preference, double targetFrameSeconds)
@@ -35,6 +36,7 @@ public sealed class QualityController
         };
     }
 
+    /// <summary>The choice the controller follows.</summary>
     public QualityPreference Preference { get; }
 
     /// <summary>The level to draw the next frame at.</summary>

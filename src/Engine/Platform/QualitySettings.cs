@@ -6,6 +6,7 @@ public sealed class QualitySettings
     /// <summary>The preferences key of the player's <see cref="QualityPreference"/>, stored as its number.</summary>
     public const string PreferenceKey = "render.quality";
 
+    /// <summary>Which shadows the game asks for.</summary>
     public ShadowQuality Shadows { get; set; } = ShadowQuality.HardOnly;
 
     /// <summary>The player's choice; the desktop host turns it into <see cref="Level"/>.</summary>

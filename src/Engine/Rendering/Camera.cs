@@ -1,5 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Engine.Rendering;
 
@@ -10,10 +11,13 @@ namespace CargoDrift.Engine.Rendering;
 public sealed class Camera : Behaviour
 {
     /// <summary>Vertical field of view in degrees.</summary>
+    [ValueRange(1, 179)]
     public float FieldOfView { get; set; } = 60f;
 
+    [ValueRange(0.0001, 1_000_000)]
     public float NearClip { get; set; } = 0.3f;
 
+    [ValueRange(0.001, 10_000_000)]
     public float FarClip { get; set; } = 1000f;
 
     public CameraClearMode ClearMode { get; set; } = CameraClearMode.Sky;

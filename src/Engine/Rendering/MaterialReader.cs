@@ -42,7 +42,10 @@ internal static class MaterialReader
     private static Material LoadFile(string path, string name, SceneLoadContext requester)
     {
         var shown = $"content/{Folder}/{name}.json";
-        var context = new SceneLoadContext(requester.Engine, requester.ContentFolder, shown, requester.Templates, _ => null);
+        var context = new SceneLoadContext(requester.Engine, requester.ContentFolder, shown, requester.Templates, _ => null)
+        {
+            Warnings = requester.Warnings,
+        };
         JsonDocument document;
         try
         {
@@ -50,7 +53,7 @@ internal static class MaterialReader
         }
         catch (JsonException bad)
         {
-            throw context.Error($"bad JSON at line {bad.LineNumber + 1}: {bad.Message}", bad);
+            throw context.Error(SceneFileBuilder.BadJson(bad), bad);
         }
         catch (IOException failure)
         {
@@ -67,19 +70,19 @@ internal static class MaterialReader
         {
             switch (key)
             {
-                case "name": material.Name = context.Read<string>(v); break;
-                case "color": material.Color = context.Read<Color>(v); break;
+                case "name": material.Name = Note(material.Name, context.Read<string>(v), context); break;
+                case "color": material.Color = Note(material.Color, context.Read<Color>(v), context); break;
                 case "emission": emission = context.Read<bool>(v); break;
                 case "emissionColor":
                     material.EmissionColor = context.Read<Color>(v);
                     emission ??= true;
                     break;
                 case "texture": material.MainTexture = context.Read<Texture2D>(v); break;
-                case "tiling": material.MainTextureScale = context.Read<Vector2>(v); break;
-                case "offset": material.MainTextureOffset = context.Read<Vector2>(v); break;
-                case "renderMode": material.RenderMode = context.Read<RenderMode>(v); break;
-                case "renderQueue": material.RenderQueue = context.Read<int>(v); break;
-                case "shader": material.ShaderName = context.Read<string>(v); break;
+                case "tiling": material.MainTextureScale = Note(material.MainTextureScale, ReadTiling(v, context), context); break;
+                case "offset": material.MainTextureOffset = Note(material.MainTextureOffset, context.Read<Vector2>(v), context); break;
+                case "renderMode": material.RenderMode = Note(material.RenderMode, context.Read<RenderMode>(v), context); break;
+                case "renderQueue": material.RenderQueue = Note(material.RenderQueue, context.Read<int>(v), context); break;
+                case "shader": material.ShaderName = Note(material.ShaderName, context.Read<string>(v), context); break;
                 case "keywords":
                     foreach (var keyword in JsonObjectReader.List<string>(v, context)) material.EnableKeyword(keyword);
                     break;
@@ -91,6 +94,24 @@ internal static class MaterialReader
         if (emission == true) material.EnableKeyword(Material.EmissionKeyword);
         else if (emission == false) material.DisableKeyword(Material.EmissionKeyword);
         return material;
+    }
+
+    /// <summary>The value read, noted when a new material already has it.</summary>
+    private static T Note<T>(T current, T read, SceneLoadContext context)
+    {
+        if (context.ReportsWarnings && RedundantValues.Same(current, read)) context.Warn(RedundantValues.Reason(isCopy: false));
+        return read;
+    }
+
+    // A texture repeated more often than this draws as noise and costs texture lookups for nothing.
+    private const float TilingLimit = 10_000f;
+
+    private static Vector2 ReadTiling(JsonElement value, SceneLoadContext context)
+    {
+        var tiling = context.Read<Vector2>(value);
+        return Math.Abs(tiling.X) <= TilingLimit && Math.Abs(tiling.Y) <= TilingLimit
+            ? tiling
+            : throw context.Error($"tiling must lie within -{TilingLimit:0} to {TilingLimit:0}");
     }
 
     private static void Named<T>(JsonElement value, SceneLoadContext context, Action<string, T> set)

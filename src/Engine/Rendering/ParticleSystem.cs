@@ -1,5 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Engine.Rendering;
 
@@ -23,6 +24,7 @@ public sealed class ParticleSystem : Behaviour
     private readonly List<ParticleBurst> _sortedBursts = new();
 
     /// <summary>Seconds of one emission cycle.</summary>
+    [ValueRange(0.001, 3600)]
     public float Duration { get; set; } = 5f;
 
     public bool Looping { get; set; } = true;
@@ -31,14 +33,18 @@ public sealed class ParticleSystem : Behaviour
     public bool PlayOnStart { get; set; } = true;
 
     /// <summary>Particles per second while playing.</summary>
+    [ValueRange(0, 10_000)]
     public float RateOverTime { get; set; } = 10f;
 
     public List<ParticleBurst> Bursts { get; set; } = new();
 
+    [ValueRange(0, 3600)]
     public float StartLifetime { get; set; } = 2f;
 
+    [ValueRange(-10_000, 10_000)]
     public float StartSpeed { get; set; } = 3f;
 
+    [ValueRange(0, 10_000)]
     public float StartSize { get; set; } = 0.5f;
 
     /// <summary>Random spread of start speed, size and lifetime, as a fraction (0.2 means ±20 %).</summary>
@@ -65,8 +71,10 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Half opening angle of the cone in degrees.</summary>
     public float ShapeAngle { get; set; } = 25f;
 
+    [ValueRange(0, 100_000)]
     public float ShapeRadius { get; set; } = 0.5f;
 
+    [ValueRange(0, 100_000)]
     public int MaxParticles { get; set; } = 500;
 
     public ParticleBlend Blend { get; set; } = ParticleBlend.Alpha;

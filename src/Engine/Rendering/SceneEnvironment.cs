@@ -1,4 +1,5 @@
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Engine.Rendering;
 
@@ -16,11 +17,14 @@ public sealed class SceneEnvironment : Component
     public Color FogColor { get; set; } = new(0.78f, 0.87f, 0.95f);
 
     /// <summary>Distance from the camera where fog begins.</summary>
+    [ValueRange(0, 10_000_000)]
     public float FogStart { get; set; } = 40f;
 
     /// <summary>Distance from the camera where fog hides everything.</summary>
+    [ValueRange(0, 10_000_000)]
     public float FogEnd { get; set; } = 160f;
 
     /// <summary>Distance from the camera up to which shadows are drawn.</summary>
+    [ValueRange(0, 100_000)]
     public float ShadowDistance { get; set; } = 60f;
 }

@@ -1,4 +1,5 @@
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Engine.Rendering;
 
@@ -8,6 +9,7 @@ public sealed class TextMesh : Behaviour
     public string Text { get; set; } = "";
 
     /// <summary>Height of one line in world units (times the object's scale).</summary>
+    [ValueRange(0, 10_000)]
     public float CharacterSize { get; set; } = 1f;
 
     public Color Color { get; set; } = Color.White;

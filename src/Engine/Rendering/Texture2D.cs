@@ -4,7 +4,7 @@ namespace CargoDrift.Engine.Rendering;
 
 /// <summary>
 /// An image kept in memory as 8-bit RGBA, row 0 at the bottom (texture coordinate v = 0). Made by code
-/// (<see cref="Checker"/>, <see cref="Stripes"/>, <see cref="Road"/>) or read from a PNG file.
+/// (<see cref="Checker"/>, <see cref="Stripes"/>, <see cref="Road"/>) or read from a PNG or JPEG file.
 /// Call <see cref="Apply"/> after changing pixels so hosts upload it again.
 /// </summary>
 public sealed class Texture2D
@@ -106,16 +106,15 @@ public sealed class Texture2D
         return texture;
     }
 
-    /// <summary>Reads a PNG file (8-bit grey, grey-alpha, RGB, RGBA or palette, not interlaced).</summary>
-    public static Texture2D LoadPng(string path)
+    /// <summary>Reads a PNG or JPEG file; see <see cref="ImageDecoder.Decode"/> for what is refused.</summary>
+    public static Texture2D Load(string path)
     {
-        var texture = PngCodec.Decode(File.ReadAllBytes(path));
+        var bytes = new FileInfo(path).Length;
+        if (bytes > ImageDecoder.MaxFileBytes) throw new InvalidDataException($"the file has {bytes} bytes; images of at most {ImageDecoder.MaxFileBytes} are read");
+        var texture = ImageDecoder.Decode(File.ReadAllBytes(path));
         texture.Name = Path.GetFileNameWithoutExtension(path);
         return texture;
     }
-
-    /// <summary>Reads PNG data; see <see cref="LoadPng"/>.</summary>
-    public static Texture2D FromPng(byte[] data) => PngCodec.Decode(data);
 
     private int Index(int x, int y)
     {

@@ -24,6 +24,11 @@ namespace CargoDrift.Engine.SceneFiles;
 /// </list>
 /// First every object and component is made, then every field value is read, so a reference may point
 /// at any object of the file. No hooks run here: a scene starts after it is fully built.
+/// Each number must lie in its field's <see cref="ValueRangeAttribute"/>, and a component that is an
+/// <see cref="IConfigurationCheck"/> is checked once its fields (and a copy's overrides) are set.
+/// When validating, a value equal to what its field already holds is noted (<see cref="ContentWarning"/>):
+/// a new object's default, or on a template copy the template's value, since an override that
+/// repeats the template says nothing either; so is an empty <c>set</c> or override group.
 /// </summary>
 internal sealed class SceneFileBuilder
 {
@@ -33,6 +38,11 @@ internal sealed class SceneFileBuilder
     };
 
     private static readonly HashSet<string> EntryKeys = new(StringComparer.Ordinal) { "type", "enabled", "fields" };
+
+    // Positions and scales past a million units leave floats no precision for physics or drawing.
+    private const float PoseLimit = 1_000_000f;
+
+    private const string SetsNothing = "sets nothing";
 
     private readonly Scene _scene;
     private readonly TemplateStore _templates;
@@ -46,7 +56,10 @@ internal sealed class SceneFileBuilder
         _scene = scene;
         _templates = templates;
         _isTemplate = isTemplate;
-        _context = new SceneLoadContext(scene.Engine, contentFolder, SceneFileLoader.DisplayName(contentFolder, path), templates, FindObject);
+        _context = new SceneLoadContext(scene.Engine, contentFolder, SceneFileLoader.DisplayName(contentFolder, path), templates, FindObject)
+        {
+            Warnings = templates.Warnings,
+        };
     }
 
     public static void BuildScene(Scene scene, string path, string contentFolder, TemplateStore templates)
@@ -59,7 +72,8 @@ internal sealed class SceneFileBuilder
             if (property.Name != "objects") throw builder._context.Error($"unknown key '{property.Name}' (a scene file has only \"objects\")");
         if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
             throw builder._context.Error("\"objects\" must be a list of objects");
-        foreach (var obj in objects.EnumerateArray()) builder.BuildObject(obj, parent: null, parentPath: null);
+        var index = 0;
+        foreach (var obj in objects.EnumerateArray()) builder.BuildObject(obj, parent: null, parentPath: null, $"/objects/{index++}");
         builder.RunValuePass();
     }
 
@@ -70,7 +84,7 @@ internal sealed class SceneFileBuilder
         try
         {
             using var document = builder.Parse(path);
-            var root = builder.BuildObject(document.RootElement, parent: null, parentPath: null);
+            var root = builder.BuildObject(document.RootElement, parent: null, parentPath: null, pointer: "");
             builder.RunValuePass();
             return root;
         }
@@ -89,7 +103,7 @@ internal sealed class SceneFileBuilder
         }
         catch (JsonException bad)
         {
-            throw _context.Error($"bad JSON at line {bad.LineNumber + 1}, column {bad.BytePositionInLine + 1}: {FirstSentence(bad.Message)}", bad);
+            throw _context.Error(BadJson(bad), bad);
         }
         catch (IOException failure)
         {
@@ -97,9 +111,9 @@ internal sealed class SceneFileBuilder
         }
     }
 
-    private SceneObject BuildObject(JsonElement element, Transform? parent, string? parentPath)
+    private SceneObject BuildObject(JsonElement element, Transform? parent, string? parentPath, string pointer)
     {
-        At(parentPath, null);
+        At(parentPath, null, pointer);
         if (element.ValueKind != JsonValueKind.Object) throw _context.Error($"expected an object, got {ValueReader.Describe(element)}");
         var templateName = OptionalString(element, "template");
         var name = OptionalString(element, "name");
@@ -108,9 +122,14 @@ internal sealed class SceneFileBuilder
         SceneObject obj;
         if (templateName is not null)
         {
-            At(Join(parentPath, name ?? templateName), "template");
+            At(Join(parentPath, name ?? templateName), "template", pointer + SceneLoadContext.Step("template"));
             obj = _scene.Instantiate(_templates.Get(templateName, _context), parent);
-            if (name is not null) obj.Name = name;
+            if (name is not null)
+            {
+                At(Join(parentPath, name), "name", pointer + SceneLoadContext.Step("name"));
+                NoteIfSame(obj.Name, name, isCopy: true);
+                obj.Name = name;
+            }
         }
         else
         {
@@ -118,41 +137,81 @@ internal sealed class SceneFileBuilder
         }
         if (parent is null) _fileRoots.Add(obj);
         var path = Join(parentPath, obj.Name);
+        var isCopy = templateName is not null;
 
         foreach (var property in element.EnumerateObject())
         {
-            At(path, property.Name);
+            var keyPointer = pointer + SceneLoadContext.Step(property.Name);
+            At(path, property.Name, keyPointer);
             if (!ObjectKeys.Contains(property.Name)) throw _context.Error("unknown object key");
             var value = property.Value;
             var t = obj.Transform;
             switch (property.Name)
             {
-                case "active": obj.SetActiveSelfDuringBuild(_context.Read<bool>(value)); break;
-                case "layer": obj.Layer = ReadLayer(value); break;
-                case "tag": obj.Tag = _context.Read<string?>(value) ?? throw _context.Error("expected a string, got null"); break;
-                case "position": t.LocalPosition = _context.Read<Vector3>(value); break;
-                case "rotation": t.LocalRotation = _context.Read<Quaternion>(value); break;
-                case "scale": t.LocalScale = _context.Read<Vector3>(value); break;
+                case "active":
+                    var active = _context.Read<bool>(value);
+                    NoteIfSame(obj.ActiveSelf, active, isCopy);
+                    obj.SetActiveSelfDuringBuild(active);
+                    break;
+                case "layer":
+                    var layer = ReadLayer(value);
+                    NoteIfSame(obj.Layer, layer, isCopy);
+                    obj.Layer = layer;
+                    break;
+                case "tag":
+                    var tag = _context.Read<string?>(value) ?? throw _context.Error("expected a string, got null");
+                    NoteIfSame(obj.Tag, tag, isCopy);
+                    obj.Tag = tag;
+                    break;
+                case "position":
+                    var position = ReadPose(value);
+                    NoteIfSame(t.LocalPosition, position, isCopy);
+                    t.LocalPosition = position;
+                    break;
+                case "rotation":
+                    var rotation = _context.Read<Quaternion>(value);
+                    NoteIfSame(t.LocalRotation, rotation, isCopy);
+                    t.LocalRotation = rotation;
+                    break;
+                case "scale":
+                    var scale = ReadPose(value);
+                    NoteIfSame(t.LocalScale, scale, isCopy);
+                    t.LocalScale = scale;
+                    break;
                 case "components":
                     var i = 0;
-                    foreach (var entry in List(value)) BuildComponent(entry, obj, path, i++);
+                    foreach (var entry in List(value))
+                    {
+                        BuildComponent(entry, obj, path, $"{keyPointer}/{i}", i);
+                        i++;
+                    }
                     break;
                 case "children":
-                    foreach (var child in List(value)) BuildObject(child, t, path);
+                    var j = 0;
+                    foreach (var child in List(value)) BuildObject(child, t, path, $"{keyPointer}/{j++}");
                     break;
                 case "set":
                     if (templateName is null) throw _context.Error("\"set\" overrides fields of a template copy; this object has no \"template\"");
                     if (value.ValueKind != JsonValueKind.Object) throw _context.Error("expected an object of overrides");
-                    _valuePass.Add(() => ApplyOverrides(obj, path, value));
+                    _valuePass.Add(() => ApplyOverrides(obj, path, value, keyPointer));
                     break;
             }
         }
         return obj;
     }
 
-    private void BuildComponent(JsonElement entry, SceneObject obj, string path, int index)
+    /// <summary>
+    /// Notes a value the file need not write: equal to a new object's (or, on a template copy, to the
+    /// template's), so a file shows only what was set on purpose.
+    /// </summary>
+    private void NoteIfSame(object current, object read, bool isCopy)
     {
-        At(path, $"components[{index}]");
+        if (_context.ReportsWarnings && RedundantValues.Same(current, read)) _context.Warn(RedundantValues.Reason(isCopy));
+    }
+
+    private void BuildComponent(JsonElement entry, SceneObject obj, string path, string pointer, int index)
+    {
+        At(path, $"components[{index}]", pointer);
         if (entry.ValueKind != JsonValueKind.Object) throw _context.Error($"expected a component entry {{ \"type\": … }}, got {ValueReader.Describe(entry)}");
         var typeName = OptionalString(entry, "type") ?? throw _context.Error("a component entry needs \"type\"");
         var type = References.ResolveComponentType(typeName, _context);
@@ -172,44 +231,52 @@ internal sealed class SceneFileBuilder
 
         if (entry.TryGetProperty("enabled", out var enabled))
         {
-            At(path, $"{label}.enabled");
+            At(path, $"{label}.enabled", pointer + SceneLoadContext.Step("enabled"));
             if (component is not Behaviour behaviour) throw _context.Error($"{label} has no enabled flag");
-            behaviour.Enabled = _context.Read<bool>(enabled);
+            var isEnabled = _context.Read<bool>(enabled);
+            NoteIfSame(behaviour.Enabled, isEnabled, isCopy: false);
+            behaviour.Enabled = isEnabled;
         }
         var fields = entry.TryGetProperty("fields", out var nested) ? nested : default;
         if (fields.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.Object))
         {
-            At(path, $"{label}.fields");
+            At(path, $"{label}.fields", pointer + SceneLoadContext.Step("fields"));
             throw _context.Error("expected an object of fields");
         }
 
         // Names are checked now so a misspelling is reported in file order; values wait for every object.
-        CheckFieldNames(type, entry, path, label, EntryKeys);
-        if (fields.ValueKind == JsonValueKind.Object) CheckFieldNames(type, fields, path, label, skip: null);
+        CheckFieldNames(type, entry, path, label, pointer, EntryKeys);
+        if (fields.ValueKind == JsonValueKind.Object) CheckFieldNames(type, fields, path, label, pointer + SceneLoadContext.Step("fields"), skip: null);
         _valuePass.Add(() =>
         {
-            At(path, label);
+            At(path, label, pointer);
             ValueReader.AssignFields(component, entry, _context, ".", EntryKeys);
+            At(path, label, pointer + SceneLoadContext.Step("fields"));
             if (fields.ValueKind == JsonValueKind.Object) ValueReader.AssignFields(component, fields, _context, ".");
+            At(path, label, pointer);
+            ComponentChecks.Run(component, _context);
         });
     }
 
-    private void CheckFieldNames(Type type, JsonElement fields, string path, string label, ISet<string>? skip)
+    private void CheckFieldNames(Type type, JsonElement fields, string path, string label, string pointer, ISet<string>? skip)
     {
         var members = ConfiguredMembers.Of(type);
         foreach (var property in fields.EnumerateObject())
         {
             if (skip?.Contains(property.Name) == true || members.ContainsKey(property.Name)) continue;
-            At(path, $"{label}.{property.Name}");
+            At(path, $"{label}.{property.Name}", pointer + SceneLoadContext.Step(property.Name));
             throw _context.Error("no such field");
         }
     }
 
-    private void ApplyOverrides(SceneObject copy, string path, JsonElement overrides)
+    private void ApplyOverrides(SceneObject copy, string path, JsonElement overrides, string pointer)
     {
+        At(path, "set", pointer);
+        if (_context.ReportsWarnings && !overrides.EnumerateObject().Any()) _context.Warn(SetsNothing);
         foreach (var property in overrides.EnumerateObject())
         {
-            At(path, $"set.{property.Name}");
+            var keyPointer = pointer + SceneLoadContext.Step(property.Name);
+            At(path, $"set.{property.Name}", keyPointer);
             var key = property.Name;
             var slash = key.LastIndexOf('/');
             var childPath = slash < 0 ? "" : key[..slash];
@@ -225,16 +292,21 @@ internal sealed class SceneFileBuilder
 
             var type = References.ResolveComponentType(typeName, _context);
             var component = target.GetComponent(type) ?? throw _context.Error($"no {type.Name} on '{targetPath}'");
-            At(targetPath, ComponentRegistry.ShortName(type));
+            At(targetPath, ComponentRegistry.ShortName(type), keyPointer);
             if (!grouped)
             {
                 if (rest[(dot + 1)..] == "enabled") SetEnabled(component, property.Value);
-                else ValueReader.AssignField(component, rest[(dot + 1)..], property.Value, _context, ".");
-                continue;
+                else ValueReader.AssignField(component, rest[(dot + 1)..], property.Value, _context, ".", ValueSource.Template, pointerStep: "");
             }
-            if (property.Value.ValueKind != JsonValueKind.Object) throw _context.Error("expected \"Type.field\": value, or \"Type\": { fields }");
-            if (property.Value.TryGetProperty("enabled", out var enabled)) SetEnabled(component, enabled);
-            ValueReader.AssignFields(component, property.Value, _context, ".", OverrideKeys);
+            else
+            {
+                if (property.Value.ValueKind != JsonValueKind.Object) throw _context.Error("expected \"Type.field\": value, or \"Type\": { fields }");
+                if (_context.ReportsWarnings && !property.Value.EnumerateObject().Any()) _context.Warn(SetsNothing);
+                if (property.Value.TryGetProperty("enabled", out var enabled)) SetEnabled(component, enabled);
+                ValueReader.AssignFields(component, property.Value, _context, ".", OverrideKeys, ValueSource.Template);
+            }
+            At(targetPath, ComponentRegistry.ShortName(type), keyPointer);
+            ComponentChecks.Run(component, _context);
         }
     }
 
@@ -275,6 +347,14 @@ internal sealed class SceneFileBuilder
         return _scene.Find(path);
     }
 
+    private Vector3 ReadPose(JsonElement value)
+    {
+        var v = _context.Read<Vector3>(value);
+        return Math.Max(Math.Abs(v.X), Math.Max(Math.Abs(v.Y), Math.Abs(v.Z))) <= PoseLimit
+            ? v
+            : throw _context.Error($"each of x, y and z must lie within -{PoseLimit:0} to {PoseLimit:0}");
+    }
+
     private int ReadLayer(JsonElement value)
     {
         var layer = _context.Read<int>(value);
@@ -284,25 +364,30 @@ internal sealed class SceneFileBuilder
     private string? OptionalString(JsonElement element, string key)
     {
         if (!element.TryGetProperty(key, out var value)) return null;
-        var field = _context.Field;
-        _context.Field = key;
-        var text = value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } s
-            ? s
-            : throw _context.Error($"expected a non-empty string, got {ValueReader.Describe(value)}");
-        _context.Field = field;
-        return text;
+        return _context.InField("", () =>
+        {
+            _context.Field = key;
+            return value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } s
+                ? s
+                : throw _context.Error($"expected a non-empty string, got {ValueReader.Describe(value)}");
+        }, SceneLoadContext.Step(key));
     }
 
     private JsonElement.ArrayEnumerator List(JsonElement value) =>
         value.ValueKind == JsonValueKind.Array ? value.EnumerateArray() : throw _context.Error($"expected a list, got {ValueReader.Describe(value)}");
 
-    private void At(string? objectPath, string? field)
+    private void At(string? objectPath, string? field, string pointer)
     {
         _context.ObjectPath = objectPath;
         _context.Field = field;
+        _context.Pointer = pointer;
     }
 
     private static string Join(string? parentPath, string name) => parentPath is null ? name : $"{parentPath}/{name}";
+
+    /// <summary>Where the JSON broke and why, without the reader's own location suffix.</summary>
+    internal static string BadJson(JsonException bad) =>
+        $"bad JSON at line {bad.LineNumber + 1}, column {bad.BytePositionInLine + 1}: {FirstSentence(bad.Message)}";
 
     private static string FirstSentence(string message)
     {

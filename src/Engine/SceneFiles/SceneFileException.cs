@@ -27,7 +27,7 @@ public sealed class SceneFileException : Exception
     /// <summary>What is wrong, without the location.</summary>
     public string Reason { get; }
 
-    private static string Format(string file, string? objectPath, string? field, string reason)
+    internal static string Format(string file, string? objectPath, string? field, string reason)
     {
         var where = (objectPath, field) switch
         {

@@ -31,7 +31,7 @@ public static class SceneFileLoader
 
     internal static string? FindFile(string? contentFolder, string folder, string name)
     {
-        if (contentFolder is null || !IsSafeName(name)) return null;
+        if (contentFolder is null || !BuildList.IsSceneName(name)) return null;
         var path = Path.Combine(contentFolder, folder, name.Replace('/', Path.DirectorySeparatorChar) + Extension);
         return File.Exists(path) ? path : null;
     }
@@ -39,11 +39,6 @@ public static class SceneFileLoader
     /// <summary>The file as shown in messages: "content/scenes/level-1.json".</summary>
     internal static string DisplayName(string contentFolder, string path) =>
         "content/" + Path.GetRelativePath(contentFolder, path).Replace(Path.DirectorySeparatorChar, '/');
-
-    // A name from a command line or a build list must stay inside the content folder.
-    private static bool IsSafeName(string name) =>
-        name.Length > 0 && !Path.IsPathRooted(name) && !name.Contains('\\')
-        && name.Split('/').All(part => part.Length > 0 && part != "." && part != "..");
 
     private static IReadOnlyList<string> Names(string contentFolder, string folder)
     {

@@ -5,6 +5,7 @@ namespace CargoDrift.Engine.SceneFiles;
 /// <summary>
 /// Loads every template and scene file of a content folder, and checks the build list, without
 /// running anything: objects are built into dormant scenes of a throwaway engine, so no hook runs.
+/// Values equal to the default (or to the template's value on a copy) come back as warnings.
 /// </summary>
 public static class SceneFileValidator
 {
@@ -14,8 +15,9 @@ public static class SceneFileValidator
         if (!Directory.Exists(contentFolder))
             return new ValidationReport(new[] { $"content folder '{contentFolder}' does not exist" }, 0, 0);
 
+        var warnings = new List<ContentWarning>();
         var engine = new GameEngine(new EngineOptions());
-        var templates = new TemplateStore(engine, contentFolder);
+        var templates = new TemplateStore(engine, contentFolder) { Warnings = warnings.Add };
         var templateNames = SceneFileLoader.TemplateNames(contentFolder);
         foreach (var name in templateNames) Collect(errors, () => templates.Get(name));
 
@@ -26,17 +28,27 @@ public static class SceneFileValidator
             Collect(errors, () => SceneFileBuilder.BuildScene(scene, SceneFileLoader.FindScene(contentFolder, name)!, contentFolder, templates));
         }
 
+        CheckBuildList(contentFolder, errors);
+        return new ValidationReport(errors, sceneNames.Count, templateNames.Count) { Warnings = warnings };
+    }
+
+    private static void CheckBuildList(string contentFolder, List<string> errors)
+    {
+        if (!File.Exists(Path.Combine(contentFolder, BuildList.FileName)))
+        {
+            errors.Add($"{BuildList.ShownName}: the file is missing; it lists the build's scenes, the boot scene first");
+            return;
+        }
         try
         {
             foreach (var name in BuildList.Read(contentFolder))
                 if (SceneFileLoader.FindScene(contentFolder, name) is null)
-                    errors.Add($"content/{BuildList.FileName}: the build lists '{name}', but there is no content/{SceneFileLoader.ScenesFolder}/{name}.json");
+                    errors.Add($"{BuildList.ShownName}: the build lists '{name}', but there is no content/{SceneFileLoader.ScenesFolder}/{name}.json");
         }
         catch (InvalidDataException bad)
         {
             errors.Add(bad.Message);
         }
-        return new ValidationReport(errors, sceneNames.Count, templateNames.Count);
     }
 
     private static void Collect(List<string> errors, Action load)

@@ -35,6 +35,12 @@ public sealed class SceneLoadContext
     /// <summary>The field being read, e.g. "Wheel.radius" or "Path.points[2]".</summary>
     public string? Field { get; internal set; }
 
+    /// <summary>Where in the file's JSON the value being read sits, as a JSON pointer ("/objects/0/components/1/radius").</summary>
+    public string Pointer { get; internal set; } = "";
+
+    /// <summary>Where notes about values that load but say nothing go (values equal to the default); null while a game loads.</summary>
+    internal Action<ContentWarning>? Warnings { get; init; }
+
     public TemplateStore Templates { get; }
 
     /// <summary>The object at a slash-separated path from the file's root ("UI/Finish/Win"), or null.</summary>
@@ -43,24 +49,43 @@ public sealed class SceneLoadContext
     /// <summary>An error at the current file, object and field; throw it.</summary>
     public SceneFileException Error(string reason, Exception? inner = null) => new(File, ObjectPath, Field, reason, inner);
 
+    /// <summary>A note at the current file, object and field, for <c>--validate</c>; nothing while a game loads.</summary>
+    internal void Warn(string reason) => Warnings?.Invoke(new ContentWarning(File, ObjectPath, Field, Pointer, reason));
+
+    /// <summary>True when redundant values are reported, so callers can skip the comparison otherwise.</summary>
+    internal bool ReportsWarnings => Warnings is not null;
+
     /// <summary>Reads a nested value with the same rules as a field of type <typeparamref name="T"/>.</summary>
     public T Read<T>(JsonElement value) => (T)ValueReader.Read(value, typeof(T), this)!;
 
     /// <summary>Reads a nested value with the same rules as a field of type <paramref name="type"/>.</summary>
     public object? Read(JsonElement value, Type type) => ValueReader.Read(value, type, this);
 
-    /// <summary>Runs <paramref name="read"/> with <paramref name="suffix"/> appended to the field name, for errors inside lists and records.</summary>
-    internal T InField<T>(string suffix, Func<T> read)
+    /// <summary>
+    /// Runs <paramref name="read"/> with <paramref name="suffix"/> (".name" or "[i]") appended to the
+    /// field name, for errors inside lists and records; the pointer gets the matching step, unless
+    /// <paramref name="pointerStep"/> names another (empty: the value is the one already pointed at).
+    /// </summary>
+    internal T InField<T>(string suffix, Func<T> read, string? pointerStep = null)
     {
-        var outer = Field;
-        Field = outer + suffix;
+        var outerField = Field;
+        var outerPointer = Pointer;
+        Field = outerField + suffix;
+        Pointer = outerPointer + (pointerStep ?? PointerStep(suffix));
         try
         {
             return read();
         }
         finally
         {
-            Field = outer;
+            Field = outerField;
+            Pointer = outerPointer;
         }
     }
+
+    /// <summary>The JSON pointer step of a key or an index: "/" and the key with '~' and '/' escaped.</summary>
+    internal static string Step(string keyOrIndex) => "/" + keyOrIndex.Replace("~", "~0").Replace("/", "~1");
+
+    private static string PointerStep(string suffix) =>
+        suffix.StartsWith('[') && suffix.EndsWith(']') ? Step(suffix[1..^1]) : Step(suffix.TrimStart('.'));
 }

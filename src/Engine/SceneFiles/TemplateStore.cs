@@ -24,6 +24,9 @@ public sealed class TemplateStore
     /// <summary>The dormant scene holding the loaded templates, one root each.</summary>
     public Scene Scene => _scene ??= new Scene(_engine, "templates", -1, running: false);
 
+    /// <summary>Where files loaded through this store note redundant values; null while a game loads.</summary>
+    internal Action<ContentWarning>? Warnings { get; init; }
+
     /// <summary>Names of the templates loaded so far.</summary>
     public IReadOnlyCollection<string> Loaded => _loaded.Keys;
 

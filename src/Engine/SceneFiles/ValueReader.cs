@@ -68,8 +68,7 @@ internal static class ValueReader
         if (value.ValueKind != JsonValueKind.Number) throw Mismatch(value, type, context);
         if (type == typeof(float) || type == typeof(double) || type == typeof(decimal))
         {
-            var d = value.GetDouble();
-            if (type == typeof(float) && Math.Abs(d) > float.MaxValue) throw context.Error($"{value.GetRawText()} is too large for a float");
+            var d = ReadFinite(value, type, context);
             return System.Convert.ChangeType(d, type, CultureInfo.InvariantCulture);
         }
         if (!decimal.TryParse(value.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var exact) || exact != decimal.Truncate(exact))
@@ -82,6 +81,15 @@ internal static class ValueReader
         {
             throw context.Error($"{value.GetRawText()} is outside the range of {type.Name}");
         }
+    }
+
+    /// <summary>A number that fits the type; literals beyond its range are errors, never infinities.</summary>
+    private static double ReadFinite(JsonElement value, Type type, SceneLoadContext context)
+    {
+        var limit = type == typeof(float) ? float.MaxValue : type == typeof(decimal) ? (double)decimal.MaxValue : double.MaxValue;
+        if (!value.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > limit)
+            throw context.Error($"{value.GetRawText()} is too large for a {(type == typeof(float) ? "float" : type.Name.ToLowerInvariant())}");
+        return d;
     }
 
     private static object ReadEnum(JsonElement value, Type type, SceneLoadContext context)
@@ -105,7 +113,7 @@ internal static class ValueReader
         foreach (var item in value.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) throw Mismatch(value, type, context);
-            result[i++] = (float)item.GetDouble();
+            result[i++] = (float)ReadFinite(item, typeof(float), context);
         }
         return result;
     }
@@ -150,21 +158,30 @@ internal static class ValueReader
     }
 
     /// <summary>Sets the configured fields of <paramref name="target"/> named by the object's keys; unknown keys are errors.</summary>
-    public static void AssignFields(object target, JsonElement fields, SceneLoadContext context, string prefix, ISet<string>? skip = null)
+    public static void AssignFields(object target, JsonElement fields, SceneLoadContext context, string prefix, ISet<string>? skip = null,
+        ValueSource source = ValueSource.Default)
     {
         foreach (var property in fields.EnumerateObject())
         {
             if (skip?.Contains(property.Name) == true) continue;
-            AssignField(target, property.Name, property.Value, context, prefix);
+            AssignField(target, property.Name, property.Value, context, prefix, source);
         }
     }
 
-    /// <summary>Sets one configured field by code name; the error location gets <paramref name="prefix"/> and the name appended.</summary>
-    public static void AssignField(object target, string name, JsonElement value, SceneLoadContext context, string prefix) =>
+    /// <summary>
+    /// Sets one configured field by code name; the error location gets <paramref name="prefix"/> and the
+    /// name appended. The value must lie in the field's <see cref="ValueRangeAttribute"/>; one equal to
+    /// what <paramref name="target"/> already holds (its default, or the template's value) is noted.
+    /// </summary>
+    public static void AssignField(object target, string name, JsonElement value, SceneLoadContext context, string prefix,
+        ValueSource source = ValueSource.Default, string? pointerStep = null) =>
         context.InField(prefix + name, () =>
         {
             var field = ConfiguredMembers.Of(target.GetType()).GetValueOrDefault(name) ?? throw context.Error("no such field");
             var read = Read(value, field.FieldType, context);
+            ValueRangeAttribute.Check(field, read, context);
+            if (context.ReportsWarnings && RedundantValues.Same(field.GetValue(target), read))
+                context.Warn(RedundantValues.Reason(source == ValueSource.Template));
             try
             {
                 field.SetValue(target, read);
@@ -174,7 +191,7 @@ internal static class ValueReader
                 throw context.Error($"cannot hold {Describe(value)}", failure);
             }
             return true;
-        });
+        }, pointerStep);
 
     private static EventList ReadEventList(JsonElement value, SceneLoadContext context)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Rendering;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Engine.UI;
 
@@ -14,6 +15,7 @@ public sealed class Text : Graphic
     public string Value { get; set; } = "";
 
     /// <summary>Height of a line in canvas units.</summary>
+    [ValueRange(1, 1000)]
     public int FontSize { get; set; } = 36;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
@@ -22,13 +24,16 @@ public sealed class Text : Graphic
     public bool Wrap { get; set; } = true;
 
     /// <summary>Line distance as a multiple of the font size.</summary>
+    [ValueRange(-100, 100)]
     public float LineSpacing { get; set; } = 1f;
 
     /// <summary>Chooses the largest size in [<see cref="MinFontSize"/>, <see cref="MaxFontSize"/>] at which the text fits the rectangle.</summary>
     public bool BestFit { get; set; }
 
+    [ValueRange(1, 1000)]
     public int MinFontSize { get; set; } = 10;
 
+    [ValueRange(1, 1000)]
     public int MaxFontSize { get; set; } = 120;
 
     public TextEffect Effect { get; set; } = TextEffect.None;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Game.Track;
 
@@ -12,12 +13,15 @@ namespace CargoDrift.Game.Track;
 public sealed class OnRoad : Behaviour
 {
     /// <summary>World z of the placement.</summary>
+    [ValueRange(-RoadBuilder.MaxLength, RoadBuilder.MaxLength)]
     public float z;
 
     /// <summary>Units to the right of the centre line (negative: left).</summary>
+    [ValueRange(-RoadBuilder.MaxLength, RoadBuilder.MaxLength)]
     public float offset;
 
     /// <summary>Height above the road surface.</summary>
+    [ValueRange(-RoadBuilder.MaxLength, RoadBuilder.MaxLength)]
     public float height;
 
     /// <summary>Extra turn in degrees about y, on top of the road's direction.</summary>
@@ -34,6 +38,8 @@ public sealed class OnRoad : Behaviour
             Engine.Log.Warning($"{SceneObject.Name}: no road in the scene to place it on");
             return;
         }
+        // A road that cannot be built has said why; there is no centre line to stand on.
+        if (road.CheckConfiguration() is not null) return;
         var path = road.Path;
         var at = path.PointAt(z) + (keepStraight ? Vector3.UnitX : path.RightAt(z)) * offset;
         at.Y = road.HeightAt(z) + height;

@@ -2,6 +2,7 @@ using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Physics;
 using CargoDrift.Engine.Rendering;
+using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Game.Vehicle;
 
 namespace CargoDrift.Game.Track;
@@ -13,8 +14,23 @@ namespace CargoDrift.Game.Track;
 /// included (one piece, so there are no seams to catch on); <see cref="ObstacleState.EndOfMap"/> volumes along both sides and a safety
 /// net below, so leaving the road loses. The road's centre line is offered as <see cref="Path"/>.
 /// </summary>
-public sealed class RoadBuilder : Behaviour
+public sealed class RoadBuilder : Behaviour, IConfigurationCheck
 {
+    /// <summary>Longest road, run-offs included: over ten times a shipped level.</summary>
+    public const float MaxLength = 20_000f;
+
+    /// <summary>Most samples along the road; each may carry a barrier object with a collider.</summary>
+    public const int MaxSamples = 20_000;
+
+    /// <summary>Most painted lane dashes.</summary>
+    public const int MaxDashes = 100_000;
+
+    /// <summary>Most ground tiles (four vertices each).</summary>
+    public const int MaxGroundTiles = 250_000;
+
+    /// <summary>Most scenery items on both sides together.</summary>
+    public const int MaxSceneryItems = 20_000;
+
     /// <summary>Mesh chunk length along z, so that drawing can skip what is out of view.</summary>
     public const float ChunkLength = 120f;
 
@@ -25,39 +41,50 @@ public sealed class RoadBuilder : Behaviour
     private const int FarSegments = 10;
 
     /// <summary>Centre-line control points [x, z], z rising; the road runs from the first to the last.</summary>
+    [ValueRange(-MaxLength, MaxLength)]
     public Vector2[] points = [];
 
     /// <summary>Width of the asphalt.</summary>
+    [ValueRange(1, 200)]
     public float width = 12f;
 
     /// <summary>Number of lanes, parted by dashed lines.</summary>
+    [ValueRange(1, 16)]
     public int lanes = 3;
 
     /// <summary>Sampling step along z of the road meshes.</summary>
+    [ValueRange(0.25, 50)]
     public float step = 2f;
 
     /// <summary>Width of the striped kerb on each side of the asphalt.</summary>
+    [ValueRange(0, 20)]
     public float kerbWidth = 0.7f;
 
     /// <summary>Distance from the asphalt's edge to the inner face of the side volumes that end the level.</summary>
+    [ValueRange(0, 100)]
     public float offRoadMargin = 1.6f;
 
     /// <summary>|d²x/dz²| from which a bend counts as sharp and gets a barrier on its outside.</summary>
+    [ValueRange(0, 10)]
     public float sharpBend = 0.0035f;
 
     /// <summary>Extra length of ground and side volumes before the first and after the last point.</summary>
+    [ValueRange(0, 1000)]
     public float runOff = 60f;
 
     /// <summary>z where the run-out begins to fall gently toward the finish (the flat plane sits here); 0 for none.</summary>
+    [ValueRange(0, MaxLength)]
     public float runOutStart;
 
     /// <summary>Downhill angle in degrees of the run-out, matching the pitch the truck takes after the flat plane.</summary>
+    [ValueRange(0, 45)]
     public float runOutDegrees = 5f;
 
     /// <summary>What stands beside the road.</summary>
     public SceneryStyle scenery = SceneryStyle.Broadleaf;
 
     /// <summary>Scenery items per 10 units of road on each side.</summary>
+    [ValueRange(0, 10)]
     public float sceneryDensity = 1.2f;
 
     /// <summary>Seed of the scenery placement, so a level looks the same on every load.</summary>
@@ -88,8 +115,40 @@ public sealed class RoadBuilder : Behaviour
     /// <summary>Half the asphalt's width plus the margin before the side volumes: how far the centre may stray.</summary>
     public float DrivableHalfWidth => width * 0.5f + offRoadMargin;
 
+    /// <summary>
+    /// The points make a path (two or more, z rising) and the road they make stays within the budgets
+    /// above, checked before anything is allocated.
+    /// </summary>
+    public ConfigurationProblem? CheckConfiguration()
+    {
+        if (points.Length < 2) return new ConfigurationProblem(nameof(points), $"a road needs at least two points [x, z], got {points.Length}");
+        for (var i = 1; i < points.Length; i++)
+            if (!(points[i].Y > points[i - 1].Y))
+                return new ConfigurationProblem(nameof(points), $"point {i} (z {points[i].Y}) does not lie ahead of point {i - 1} (z {points[i - 1].Y}): z must rise");
+        var length = points[^1].Y - points[0].Y + 2f * runOff;
+        if (length > MaxLength) return new ConfigurationProblem(nameof(points), $"the road is {length:0} units long with its run-offs, more than {MaxLength:0}");
+        if (length / step > MaxSamples)
+            return new ConfigurationProblem(nameof(step), $"a step of {step} makes {length / step:0} samples along the road, more than {MaxSamples}");
+        if ((lanes - 1) * length / 8f > MaxDashes)
+            return new ConfigurationProblem(nameof(lanes), $"{lanes} lanes make {(lanes - 1) * length / 8f:0} lane dashes, more than {MaxDashes}");
+        var minX = points.Min(p => p.X);
+        var maxX = points.Max(p => p.X);
+        var tiles = (maxX - minX + 2f * GroundMargin) / GroundTile * ((length + 2f * GroundMargin) / GroundTile);
+        if (tiles > MaxGroundTiles)
+            return new ConfigurationProblem(nameof(points), $"the points span {maxX - minX:0} units across: {tiles:0} ground tiles, more than {MaxGroundTiles}");
+        if (2f * length * sceneryDensity / 10f > MaxSceneryItems)
+            return new ConfigurationProblem(nameof(sceneryDensity), $"a density of {sceneryDensity} puts {2f * length * sceneryDensity / 10f:0} scenery items beside the road, more than {MaxSceneryItems}");
+        return null;
+    }
+
     protected override void OnCreate()
     {
+        // A road made in code gets the same checks as one read from a file, before any allocation.
+        if (CheckConfiguration() is { } problem)
+        {
+            Engine.Log.Error($"RoadBuilder on '{SceneObject.Name}': {problem.Field}: {problem.Reason}; no road was built.");
+            return;
+        }
         var path = Path;
         var material = new Material(Color.White) { Name = "Track" };
         for (var z0 = path.StartZ; z0 < path.EndZ; z0 += ChunkLength)
@@ -208,12 +267,12 @@ public sealed class RoadBuilder : Behaviour
     private void BuildGround(RoadPath path, Material material)
     {
         var (minX, maxX) = XRange(path);
-        const float margin = 160f;
+        const float margin = GroundMargin;
         float x0 = minX - margin, x1 = maxX + margin, z0 = path.StartZ - runOff - margin, z1 = path.EndZ + runOff + margin;
 
         // Checkered in wide tiles, so the ground shows speed without a texture; in bands as long as the
         // road's chunks, so drawing skips the bands behind the camera and the far ones skip the shadow lookup.
-        const float tile = 20f;
+        const float tile = GroundTile;
         const int tilesPerBand = (int)(ChunkLength / tile);
         for (var band = z0; band < z1; band += tile * tilesPerBand)
         {
@@ -260,6 +319,9 @@ public sealed class RoadBuilder : Behaviour
         net.Transform.Position = new Vector3((x0 + x1) * 0.5f, HeightAt(z1) - 14f, (z0 + z1) * 0.5f);
         AddEndOfMap(net, new Vector3(x1 - x0, 4f, z1 - z0));
     }
+
+    private const float GroundMargin = 160f;
+    private const float GroundTile = 20f;
 
     private void Tile(TrackMesh mesh, float x, float za, float zb, float tile, bool alt) =>
         mesh.Quad(new Vector3(x, HeightAt(za), za), new Vector3(x, HeightAt(zb), zb), new Vector3(x + tile, HeightAt(zb), zb), new Vector3(x + tile, HeightAt(za), za), Vector3.UnitY, alt ? groundColor : groundAltColor);

@@ -3,6 +3,7 @@ using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Tweening;
 using CargoDrift.Framework.Composition;
 using CargoDrift.Game.UI;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Game.Vehicle;
 
@@ -22,6 +23,7 @@ public sealed class AIMovement : InjectedMono
     public Transform[] nodes = [];
 
     /// <summary>The duration in seconds of the whole path: a larger value moves more slowly.</summary>
+    [ValueRange(0, 1000)]
     public float speed;
 
     protected override void OnSyncStart() => _signalBus.Sub<StartMenu.OnStartLevel>(OnStartPath);

@@ -10,6 +10,7 @@ using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
 using CargoDrift.Framework.Utils;
 using CargoDrift.Game.UI;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Game.Vehicle;
 
@@ -32,9 +33,11 @@ public sealed class ArcadeDriftingController : InjectedMono, ICarController
     public bool otherFinish;
 
     /// <summary>Forward speed in units per second along +z; lowered by every damage.</summary>
+    [ValueRange(0, 1000)]
     public float speed;
 
     /// <summary>Speed lost per step of the flat-plane speed-loss loop.</summary>
+    [ValueRange(0, 1000)]
     public float speedDecreasingValue;
 
     /// <summary>Divisor of the downward speed at the flat plane when the vehicle is not a truck.</summary>
@@ -56,6 +59,7 @@ public sealed class ArcadeDriftingController : InjectedMono, ICarController
     public float inclineDegreeAfterFinish = 5f;
 
     /// <summary>Rate factor for easing into that pitch.</summary>
+    [ValueRange(0, 1000)]
     public float inclineAfterFinishSpeed = 2f;
 
     /// <summary>Truck variant: pitches its root after the flat plane and divides the downward speed by 1.5.</summary>
@@ -93,6 +97,7 @@ public sealed class ArcadeDriftingController : InjectedMono, ICarController
     public float degree;
 
     /// <summary>Per-frame interpolation factor of the body rotation.</summary>
+    [ValueRange(0, 60)]
     public float lerpTime = 0.1f;
 
     /// <inheritdoc />

@@ -1,5 +1,6 @@
 using CargoDrift.Framework.Composition;
 using CargoDrift.Game.Flow;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Game.Vehicle;
 
@@ -12,6 +13,7 @@ namespace CargoDrift.Game.Vehicle;
 public sealed class FinishLevelHelper : InjectedMono
 {
     /// <summary>Speed at or below which the level ends.</summary>
+    [ValueRange(0, 1000)]
     public float speedLimiterForFinish;
 
     private IFinishHandler? _speedValue;

@@ -1,6 +1,7 @@
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Physics;
 using CargoDrift.Engine.Rendering;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Game.Vehicle;
 
@@ -11,6 +12,7 @@ public sealed class Obstacle : Behaviour
     public const string MissingParticlesMessage = "there is no particles there";
 
     /// <summary>Score multiplier reported by a <see cref="ObstacleState.Medium"/> wall.</summary>
+    [ValueRange(0, 1000)]
     public int multiplier = 1;
 
     /// <summary>The obstacle's kind.</summary>

@@ -33,6 +33,7 @@ public sealed class TruckSounds : InjectedMono
     [Configured] private AudioClip? _crash = null;
 
     /// <summary>The speed at which the engine reaches its top pitch.</summary>
+    [ValueRange(0.01, 1000)]
     public float topSpeed = 35f;
 
     /// <summary>The sideways speed below which the tyres are silent.</summary>

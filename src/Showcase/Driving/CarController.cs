@@ -3,6 +3,7 @@ using CargoDrift.Engine.Audio;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Input;
 using CargoDrift.Engine.Physics;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Showcase.Driving;
 
@@ -46,6 +47,7 @@ public sealed class CarController : Behaviour
 
     /// <summary>How far a wheel hangs below its rest height when it touches nothing.</summary>
     public float wheelOffset = 0.1f;
+    [ValueRange(0.001, 100)]
     public float wheelRadius = 0.13f;
 
     /// <summary>Steering angle at full input, degrees.</summary>

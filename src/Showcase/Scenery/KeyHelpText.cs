@@ -2,15 +2,17 @@ using System.Reflection;
 using System.Text;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Input;
+using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Engine.UI;
 
 namespace CargoDrift.Showcase.Scenery;
 
 /// <summary>
 /// Writes a key-help panel's text from the keys that are actually bound, read from the components'
-/// key fields when the scene starts, so the help never disagrees with the scene file.
+/// key fields when the scene starts, so the help never disagrees with the scene file. A line naming a
+/// field its source does not have is an error of the file, found when it loads.
 /// </summary>
-public sealed class KeyHelpText : Behaviour
+public sealed class KeyHelpText : Behaviour, IConfigurationCheck
 {
     public string title = "";
     public KeyHelpLine[] lines = Array.Empty<KeyHelpLine>();
@@ -18,6 +20,18 @@ public sealed class KeyHelpText : Behaviour
     protected override void OnStart()
     {
         if (GetComponent<Text>() is { } text) text.Value = Compose();
+    }
+
+    public ConfigurationProblem? CheckConfiguration()
+    {
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (lines[i] is not { source: { } source } line) continue;
+            var names = line.modifier.Length == 0 ? line.keys : line.keys.Prepend(line.modifier);
+            if (names.FirstOrDefault(name => KeyField(source, name) is null) is { } missing)
+                return new ConfigurationProblem($"lines[{i}]", $"{source.GetType().Name} has no key field '{missing}'");
+        }
+        return null;
     }
 
     /// <summary>The panel's text: the title, then one "label: keys" line per entry.</summary>
@@ -39,9 +53,12 @@ public sealed class KeyHelpText : Behaviour
     }
 
     private static Key Read(Component source, string field) =>
-        source.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)?.GetValue(source) is Key key
+        KeyField(source, field)?.GetValue(source) is Key key
             ? key
             : throw new InvalidOperationException($"{source.GetType().Name} has no key field '{field}'.");
+
+    private static FieldInfo? KeyField(Component source, string field) =>
+        source.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance) is { FieldType: var type } found && type == typeof(Key) ? found : null;
 
     /// <summary>How a key is written on the panel: "1" for Alpha1, "Left Shift" for LeftShift.</summary>
     public static string KeyName(Key key)

@@ -93,7 +93,7 @@ public class LevelPlaythroughTests
     public void Win_then_continue_loads_level_2_reporting_the_finish_of_level_1_then_the_start_of_level_2()
     {
         using var sdk = new SdkRecorder();
-        using var run = new LevelRun(new AutoplayDriver { PressFinishControls = true });
+        using var run = new LevelRun(new AutoplayDriver(), tapFinishScreens: true);
         run.Load("level-1");
 
         run.StepUntil(() => run.Scene.Name == "level-2", LevelFrames + 60 * 5);
@@ -115,7 +115,7 @@ public class LevelPlaythroughTests
     public void Lose_then_replay_reports_the_failed_level_and_counts_one_more_attempt()
     {
         using var sdk = new SdkRecorder();
-        using var run = new LevelRun(new AutoplayDriver { PressFinishControls = true });
+        using var run = new LevelRun(new AutoplayDriver(), tapFinishScreens: true);
         run.Load("level-1");
         var first = run.Scene;
         run.StepUntil(() => run.Level.state == LevelState.Gameplay, 60 * 2);
@@ -125,7 +125,7 @@ public class LevelPlaythroughTests
         run.Input.HoldAt(1f);
         run.StepUntil(() => run.Results.Count > 0, 60 * 10);
         run.Input.Release();
-        run.Driver = new AutoplayDriver { PressFinishControls = true };
+        run.Driver = new AutoplayDriver();
 
         run.StepUntil(() => !ReferenceEquals(run.Scene, first), 60 * 5);
 
@@ -157,7 +157,7 @@ public class LevelPlaythroughTests
     [Fact]
     public void Winning_the_last_level_continues_with_a_level_drawn_from_index_2_on()
     {
-        using var run = new LevelRun(new AutoplayDriver { PressFinishControls = true });
+        using var run = new LevelRun(new AutoplayDriver(), tapFinishScreens: true);
         run.Engine.Preferences.SetInt(SceneProgression.CurrentSceneId, 6);
         run.Engine.Preferences.SetInt(SceneProgression.TotalFinishedScenesId, 6);
         run.Load("level-6");

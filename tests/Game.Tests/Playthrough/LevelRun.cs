@@ -8,20 +8,21 @@ using CargoDrift.TestSupport;
 namespace CargoDrift.Game.Tests.Playthrough;
 
 /// <summary>
-/// The repository's real content in a headless engine at 60 frames per second, with its own data
-/// folder. The pointer comes from the test's script, or from the autoplay driver when one is given.
-/// Level results are recorded into a list the test owns.
+/// The repository's real content (or a test's) in a headless engine (60 frames per second unless given), with its
+/// own data folder. The pointer comes from the test's script, or through the game's autoplay input
+/// when a driver is given, optionally with the finish-screen tapper. Level results are recorded into
+/// a list the test owns.
 /// </summary>
 internal sealed class LevelRun : IDisposable
 {
-    public const double FrameTime = 1.0 / 60.0;
+    public const double DefaultFrameTime = 1.0 / 60.0;
 
-    private readonly DriverInput _input;
+    private readonly AutoplayInput _input;
 
-    public LevelRun(IAutoplayDriver? driver = null)
+    public LevelRun(IAutoplayDriver? driver = null, bool tapFinishScreens = false, double frameTime = DefaultFrameTime, string? content = null)
     {
-        Test = new TestEngine(FrameTime, TestEngine.RepositoryContent, withDataFolder: true);
-        _input = new DriverInput(Test.Input, Test.Engine) { Driver = driver };
+        Test = new TestEngine(frameTime, content ?? TestEngine.RepositoryContent, withDataFolder: true);
+        _input = new AutoplayInput(Test.Input, Test.Engine, driver, tapFinishScreens ? new FinishScreenTapper() : null);
         Test.Engine.InputSource = _input;
         LevelResults.Of(Test.Engine).Ended += Results.Add;
     }
@@ -55,17 +56,5 @@ internal sealed class LevelRun : IDisposable
     public void Dispose()
     {
         Test.Dispose();
-    }
-
-    private sealed class DriverInput(ScriptedInput inner, GameEngine engine) : IInputSource
-    {
-        public IAutoplayDriver? Driver { get; set; }
-
-        public InputSample Sample()
-        {
-            var sample = inner.Sample();
-            Driver?.Drive(engine, sample);
-            return sample;
-        }
     }
 }

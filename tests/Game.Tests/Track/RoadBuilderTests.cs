@@ -64,4 +64,28 @@ public sealed class RoadBuilderTests : IDisposable
         Assert.All(ground, r => Assert.True(r.Mesh!.Bounds.Size.Z <= RoadBuilder.ChunkLength + 20.01f, $"{r.SceneObject.Name}: {r.Mesh!.Bounds.Size.Z} long"));
         Assert.All(ground, r => Assert.True(r.Material!.RenderQueue > road[0].Material!.RenderQueue && r.Material.RenderQueue <= RenderQueue.GeometryLast));
     }
+
+    public static TheoryData<Vector2[], float, string> UnbuildableRoads => new()
+    {
+        { [], 2f, "points: a road needs at least two points [x, z], got 0" },
+        { [new Vector2(0f, 50f), new Vector2(0f, 10f)], 2f, "points: point 1 (z 10) does not lie ahead of point 0 (z 50): z must rise" },
+        { [new Vector2(0f, 0f), new Vector2(0f, 1000f)], 0f, "step: a step of 0 makes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnbuildableRoads))]
+    public void A_road_made_in_code_that_cannot_be_built_says_why_and_builds_nothing(Vector2[] points, float step, string reason)
+    {
+        _engine.LoadScene(scene =>
+        {
+            var road = scene.CreateObject("Track").AddComponent<RoadBuilder>();
+            road.points = points;
+            road.step = step;
+            scene.CreateObject("Cone").AddComponent<OnRoad>().z = 20f;
+        });
+
+        var error = Assert.Single(_engine.Errors);
+        Assert.StartsWith($"RoadBuilder on 'Track': {reason}", error);
+        Assert.Empty(_engine.Scene.Find("Track")!.Transform.Children);
+    }
 }

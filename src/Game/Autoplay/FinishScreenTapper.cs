@@ -4,12 +4,12 @@ using CargoDrift.Engine.Input;
 using CargoDrift.Engine.UI;
 using CargoDrift.Game.UI;
 
-namespace CargoDrift.App;
+namespace CargoDrift.Game.Autoplay;
 
 /// <summary>
 /// Presses the shown finish screen's button (continue after a win, replay after a loss) through the
-/// pointer, as a player would: one frame held over the button's centre, the next released. One tap per
-/// scene; the next scene gets its own.
+/// pointer, as a player would: one frame held over the button's centre, the next released there. One
+/// tap per scene; the next scene gets its own.
 /// </summary>
 public sealed class FinishScreenTapper
 {
@@ -44,7 +44,8 @@ public sealed class FinishScreenTapper
         }
         var scene = engine.Scenes.ActiveScene;
         if (!Armed || scene is null || ReferenceEquals(scene, _tappedScene)) return;
-        if (ShownButton(engine)?.SceneObject.GetComponent<RectTransform>() is not { } rect) return;
+        if (ShownButton(engine) is not { } button || button.GetComponent<RectTransform>() is not { } rect) return;
+        // Screen-space canvases, camera ones too, are laid out in screen pixels.
         rect.GetWorldCorners(_corners);
         var centre = new Vector2((_corners[0].X + _corners[2].X) / 2f, (_corners[0].Y + _corners[2].Y) / 2f);
         sample.PointerPosition = centre;

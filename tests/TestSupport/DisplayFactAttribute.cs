@@ -1,4 +1,6 @@
-namespace CargoDrift.Engine.Desktop.Tests;
+using Xunit;
+
+namespace CargoDrift.TestSupport;
 
 /// <summary>A test that needs a display (a real one or Xvfb); skipped with a message when DISPLAY is unset on Linux.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

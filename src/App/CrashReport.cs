@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+using CargoDrift.Engine.Platform;
+
+namespace CargoDrift.App;
+
+/// <summary>
+/// What an unexpected failure leaves behind: crash-YYYYMMDD-HHMMSS.txt in the data folder with the
+/// version, the system, the exception and the end of the game log, written atomically like every
+/// other file there.
+/// </summary>
+public static class CrashReport
+{
+    /// <summary>Game log lines a report quotes.</summary>
+    public const int LogLines = 200;
+
+    public const string FilePrefix = "crash-";
+
+    /// <summary>Writes the report and returns its path.</summary>
+    public static string Write(string dataFolder, Exception failure, IReadOnlyList<string> logLines, DateTime now)
+    {
+        PrivateFolder.Create(dataFolder);
+        var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var path = Path.Combine(dataFolder, $"{FilePrefix}{stamp}.txt");
+        // A second crash within the same second gets its own file instead of replacing the first.
+        for (var n = 2; File.Exists(path); n++) path = Path.Combine(dataFolder, $"{FilePrefix}{stamp}-{n}.txt");
+        var text = Text(failure, logLines, now);
+        AtomicFile.Write(path, stream => stream.Write(Encoding.UTF8.GetBytes(text)));
+        return path;
+    }
+
+    public static string Text(Exception failure, IReadOnlyList<string> logLines, DateTime now)
+    {
+        var text = new StringBuilder();
+        text.AppendLine("Cargo Drift crash report");
+        text.AppendLine($"Version: {AppVersion.Text}");
+        text.AppendLine($"Time: {now.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}");
+        text.AppendLine($"OS: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture})");
+        text.AppendLine($"Runtime: {RuntimeInformation.FrameworkDescription}");
+        text.AppendLine();
+        text.AppendLine("Exception:");
+        text.AppendLine(failure.ToString());
+        text.AppendLine();
+        var quoted = logLines.Count > LogLines ? logLines.Skip(logLines.Count - LogLines).ToList() : logLines;
+        text.AppendLine($"Last {quoted.Count} lines of the game log:");
+        foreach (var line in quoted) text.AppendLine(line);
+        return text.ToString();
+    }
+}
