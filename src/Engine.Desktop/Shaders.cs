@@ -160,7 +160,11 @@ internal static class Shaders
         #else
             float seen = texture(shadowMap, vec3(p.xy, z));
         #endif
-            return 1.0 - shadowStrength * (1.0 - seen);
+            // Shadows fade out over the map's outer tenth: stopping at its edge would draw a long straight
+            // line across the ground where a building's shadow is cut off.
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float reach = clamp(min(edge.x, edge.y) * 10.0, 0.0, 1.0);
+            return 1.0 - shadowStrength * reach * (1.0 - seen);
         #endif
         }
 
