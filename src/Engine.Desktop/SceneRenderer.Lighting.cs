@@ -22,7 +22,9 @@ public sealed unsafe partial class SceneRenderer
         _frameStamp++;
         _frameLighting = new FrameLighting(camera, environment, sun, lightViewProjection ?? Matrix4x4.Identity, environment.FogEnabled);
         Rlgl.ActiveTextureSlot(ShadowTextureSlot);
-        Rlgl.EnableTexture(_sampledDepth);
+        Rlgl.EnableTexture(_wholeShadow.Sampled);
+        Rlgl.ActiveTextureSlot(NearShadowTextureSlot);
+        Rlgl.EnableTexture(_nearShadow.Sampled);
         Rlgl.ActiveTextureSlot(0);
     }
 
@@ -42,10 +44,13 @@ public sealed unsafe partial class SceneRenderer
         program.FrameStamp = _frameStamp;
         SetSunAndFog(program, camera, environment, sun);
         program.Set("lightViewProjection", Matrix4x4.Transpose(lightViewProjection));
+        program.Set("nearLightViewProjection", Matrix4x4.Transpose(lightViewProjection == Matrix4x4.Identity ? ShadowCascade.Nowhere : _nearShadow.ViewProjection));
         program.Set("shadowMap", ShadowTextureSlot);
-        program.Set("shadowNormalOffset", _shadowTexelWorld * (_quality == RenderQuality.High ? SoftShadowNormalOffsetTexels : ShadowNormalOffsetTexels));
-        program.Set("shadowBias", ShadowBiasWorld / _shadowDepthRange);
-        program.Set("shadowTexel", new Vector2(1f / _shadowSize));
+        program.Set("nearShadowMap", NearShadowTextureSlot);
+        var offsetTexels = _quality == RenderQuality.High ? SoftShadowNormalOffsetTexels : ShadowNormalOffsetTexels;
+        program.Set("shadowNormalOffset", new Vector2(_wholeShadow.TexelWorld, _nearShadow.TexelWorld) * offsetTexels);
+        program.Set("shadowBias", new Vector2(ShadowBiasWorld / _wholeShadow.DepthRange, ShadowBiasWorld / _nearShadow.DepthRange));
+        program.Set("shadowTexel", 1f / _shadowSize);
         program.LampSet = 0;
     }
 

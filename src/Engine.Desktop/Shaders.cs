@@ -34,13 +34,15 @@ internal static class Shaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightViewProjection;
+        uniform mat4 nearLightViewProjection;
         uniform vec4 textureTransform;
         uniform vec3 lightDirection;
         uniform vec3 viewPosition;
-        uniform float shadowNormalOffset;
+        uniform vec2 shadowNormalOffset;
         out vec4 tint;
         #ifdef SHADOWED
         out vec3 lightSpace;
+        out vec3 nearLightSpace;
         #endif
         #ifdef TEXTURED
         out vec2 uv;
@@ -78,8 +80,9 @@ internal static class Shaders
             // of cutting through it, which is what draws stripes of acne. The light's projection is
             // orthographic: w stays 1.
             float grazing = 1.0 - clamp(dot(normal, -lightDirection), 0.0, 1.0);
-            vec3 offset = normal * shadowNormalOffset * (0.5 + grazing);
-            lightSpace = (lightViewProjection * vec4(world.xyz + offset, 1.0)).xyz * 0.5 + 0.5;
+            vec3 offset = normal * (0.5 + grazing);
+            lightSpace = (lightViewProjection * vec4(world.xyz + offset * shadowNormalOffset.x, 1.0)).xyz * 0.5 + 0.5;
+            nearLightSpace = (nearLightViewProjection * vec4(world.xyz + offset * shadowNormalOffset.y, 1.0)).xyz * 0.5 + 0.5;
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -106,6 +109,7 @@ internal static class Shaders
         in vec4 tint;
         #ifdef SHADOWED
         in vec3 lightSpace;
+        in vec3 nearLightSpace;
         #endif
         #ifdef TEXTURED
         in vec2 uv;
@@ -121,6 +125,7 @@ internal static class Shaders
         #endif
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow nearShadowMap;
         uniform vec4 albedo;
         uniform vec3 emission;
         uniform float cutoff;
@@ -128,8 +133,8 @@ internal static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float shadowStrength;
-        uniform float shadowBias;
-        uniform vec2 shadowTexel;
+        uniform vec2 shadowBias;
+        uniform float shadowTexel;
         uniform vec4 lampPosition[4];
         uniform vec4 lampColor[4];
         uniform vec4 lampDirection[4];
@@ -138,33 +143,42 @@ internal static class Shaders
         uniform vec3 fogRange;
         out vec4 finalColor;
 
+        #ifdef SHADOWED
+        // How much of the sun the map sees at p. The casters were drawn pushed back by their slope and
+        // the point is looked up off the surface, so only a small constant bias is left here. Each
+        // lookup compares and blends the four texels around its point by its position between them.
+        float seen(sampler2DShadow map, vec3 p, float bias)
+        {
+            float z = p.z - bias;
+        #ifdef SOFT_SHADOWS
+            // Four such lookups on a square a texel and a half wide: an edge fades over about three
+            // texels, wide enough to hide the texels' steps.
+            float d = shadowTexel * 0.75;
+            return 0.25 * (texture(map, vec3(p.xy + vec2(-d, -d), z)) + texture(map, vec3(p.xy + vec2(d, -d), z))
+                + texture(map, vec3(p.xy + vec2(-d, d), z)) + texture(map, vec3(p.xy + vec2(d, d), z)));
+        #else
+            return texture(map, vec3(p.xy, z));
+        #endif
+        }
+        #endif
+
         float lit()
         {
         #ifndef SHADOWED
             return 1.0;
         #else
+            if (shadowStrength <= 0.0) return 1.0;
+            // The near map, finer, wherever the point lies inside it with room for the lookups.
+            vec3 q = nearLightSpace;
+            vec2 nearEdge = min(q.xy, 1.0 - q.xy);
+            if (min(nearEdge.x, nearEdge.y) > 0.01 && q.z < 1.0) return 1.0 - shadowStrength * (1.0 - seen(nearShadowMap, q, shadowBias.y));
             vec3 p = lightSpace;
-            if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            // The casters were drawn pushed back by their slope and the point is looked up off the
-            // surface, so only a small constant bias is left here. Each lookup compares and blends the
-            // four texels around its point by its position between them.
-            float z = p.z - shadowBias;
-        #ifdef SOFT_SHADOWS
-            // Four such lookups on a square a texel and a half wide: an edge fades over about three
-            // texels, wide enough to hide the texels' steps.
-            vec2 d = shadowTexel * 0.75;
-            float seen = 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-d.x, -d.y), z))
-                + texture(shadowMap, vec3(p.xy + vec2(d.x, -d.y), z))
-                + texture(shadowMap, vec3(p.xy + vec2(-d.x, d.y), z))
-                + texture(shadowMap, vec3(p.xy + vec2(d.x, d.y), z)));
-        #else
-            float seen = texture(shadowMap, vec3(p.xy, z));
-        #endif
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Shadows fade out over the map's outer tenth: stopping at its edge would draw a long straight
             // line across the ground where a building's shadow is cut off.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float reach = clamp(min(edge.x, edge.y) * 10.0, 0.0, 1.0);
-            return 1.0 - shadowStrength * reach * (1.0 - seen);
+            return 1.0 - shadowStrength * reach * (1.0 - seen(shadowMap, p, shadowBias.x));
         #endif
         }
 
