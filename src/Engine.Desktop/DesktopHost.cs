@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Desktop.UI;
 using CargoDrift.Engine.Platform;
 using Raylib_cs;
-
-using CargoDrift.Engine.Desktop.UI;
 
 namespace CargoDrift.Engine.Desktop;
 

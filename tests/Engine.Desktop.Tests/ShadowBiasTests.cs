@@ -2,7 +2,6 @@ using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Platform;
 using CargoDrift.Engine.Rendering;
-using CargoDrift.TestSupport;
 
 namespace CargoDrift.Engine.Desktop.Tests;
 
@@ -27,12 +26,12 @@ public class ShadowBiasTests
                     var plain = Render(folder, height, level, shadows: false);
                     var differing = 0;
                     for (var y = 0; y < plain.Height; y++)
-                    for (var x = 0; x < plain.Width; x++)
-                    {
-                        var a = shadowed.GetPixel(x, y);
-                        var b = plain.GetPixel(x, y);
-                        if (MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))) > 3f / 255f) differing++;
-                    }
+                        for (var x = 0; x < plain.Width; x++)
+                        {
+                            var a = shadowed.GetPixel(x, y);
+                            var b = plain.GetPixel(x, y);
+                            if (MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))) > 3f / 255f) differing++;
+                        }
                     Assert.True(differing == 0, $"sun {height}° at {level}: {differing} pixels darker than the unshadowed ground");
                 }
             }

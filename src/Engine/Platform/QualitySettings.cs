@@ -1,6 +1,9 @@
 namespace CargoDrift.Engine.Platform;
 
-/// <summary>Drawing quality chosen by the game; the renderer reads it every frame.</summary>
+/// <summary>
+/// Drawing quality: the player's choice and the level the desktop renderer draws at, which it reads
+/// every frame. <see cref="Shadows"/> is what the game asks for; the renderer's shadows follow the lights.
+/// </summary>
 public sealed class QualitySettings
 {
     /// <summary>The preferences key of the player's <see cref="QualityPreference"/>, stored as its number.</summary>
