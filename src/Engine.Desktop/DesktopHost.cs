@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop.UI;
+using CargoDrift.Engine.Input;
 using CargoDrift.Engine.Platform;
 using Raylib_cs;
 
@@ -21,6 +22,7 @@ public sealed class DesktopHost
     private RaylibInput? _input;
     private double _lastTime;
     private int _targetFrameRate = -1;
+    private int _qualityFrameRate = -1;
     private bool _open;
     private bool _screenshotTaken;
     private XErrorWatch? _xErrors;
@@ -49,9 +51,6 @@ public sealed class DesktopHost
 
     /// <summary>The duration of the last frame in seconds, drawing and waiting included.</summary>
     public double LastFrameSeconds { get; private set; }
-
-    /// <summary>The last frame without the wait for the target frame rate: what the quality level is judged by.</summary>
-    public double LastBusySeconds { get; private set; }
 
     /// <summary>Opens the window, the renderer, input and sound, then runs frames until closed; returns the exit code.</summary>
     public int Run()
@@ -102,6 +101,7 @@ public sealed class DesktopHost
 
         Renderer = new SceneRenderer(_options.FontPath, _options.ShadowMapSize) { Overlays = Overlays };
         Engine.Renderer = Renderer;
+        Engine.Window = new DesktopWindow();
         _input = new RaylibInput(Engine.Input);
         Engine.InputSource = _input;
         _audio = new AudioPlayer(Engine.Log, _options.Audio);
@@ -125,8 +125,12 @@ public sealed class DesktopHost
     {
         if (!_open) throw new InvalidOperationException("Open the host before running frames.");
         if (Raylib.WindowShouldClose() || Engine.QuitRequested || DisplayEnded()) return false;
-        HandleWindowKeys();
         var target = _options.Uncapped ? 0 : Math.Max(0, _options.TargetFrameRate ?? Engine.Time.TargetFrameRate);
+        if (target != _targetFrameRate)
+        {
+            _targetFrameRate = target;
+            Raylib.SetTargetFPS(target);
+        }
         var now = _clock.Elapsed.TotalSeconds;
         // The first frame counts as one target-length frame rather than the start-up time.
         var delta = FrameCount == 0 ? 1.0 / Math.Max(1, target == 0 ? 60 : target) : now - _lastTime;
@@ -137,14 +141,11 @@ public sealed class DesktopHost
         if (capture) Renderer!.CaptureTo = _options.ScreenshotPath;
         var quality = QualityFor(target);
         Engine.Tick(delta);
-        _audio!.Sync(Engine.Scenes.ActiveScene);
+        HandleWindowKeys(Engine.Input);
+        _audio!.Sync(Engine.Scenes.ActiveScene, Engine.Audio, Engine.Paused);
         FrameCount = frame;
-        LastBusySeconds = _clock.Elapsed.TotalSeconds - now;
-        quality.Observe(LastBusySeconds);
-        // The host holds the frame rate itself rather than the window library, so the busy part of
-        // the frame can be told from the wait.
-        if (target > 0) WaitUntil(now + 1.0 / target);
         LastFrameSeconds = _clock.Elapsed.TotalSeconds - now;
+        quality.Observe(LastFrameSeconds);
         if (capture)
         {
             _screenshotTaken = Renderer!.CaptureError is null;
@@ -163,10 +164,10 @@ public sealed class DesktopHost
     {
         var settings = Engine.Quality;
         var targetSeconds = 1.0 / (target == 0 ? 60 : target);
-        if (_quality is null || _quality.Preference != settings.Preference || target != _targetFrameRate)
+        if (_quality is null || _quality.Preference != settings.Preference || target != _qualityFrameRate)
         {
             _quality = new QualityController(settings.Preference, targetSeconds);
-            _targetFrameRate = target;
+            _qualityFrameRate = target;
         }
         if (!ReferenceEquals(Engine.Scenes.ActiveScene, _qualityScene))
         {
@@ -175,12 +176,6 @@ public sealed class DesktopHost
         }
         settings.Level = _quality.Level;
         return _quality;
-    }
-
-    private void WaitUntil(double time)
-    {
-        var wait = time - _clock.Elapsed.TotalSeconds;
-        if (wait > 0) Raylib.WaitTime(wait);
     }
 
     /// <summary>Ends the engine (disable and destruction hooks, preferences saved), remembers the window size and closes the window.</summary>
@@ -202,7 +197,9 @@ public sealed class DesktopHost
             }
         }
         _audio?.Dispose();
+        _input?.Dispose();
         Engine.Renderer = null;
+        Engine.Window = null;
         Renderer?.Dispose();
         Renderer = null;
         foreach (var overlay in Overlays) (overlay as IDisposable)?.Dispose();
@@ -250,9 +247,10 @@ public sealed class DesktopHost
         }
     }
 
-    private static void HandleWindowKeys()
+    // From the frame's input snapshot, which keeps taps shorter than a frame.
+    private static void HandleWindowKeys(InputState input)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) Raylib.ToggleBorderlessWindowed();
     }
 }

@@ -1,12 +1,13 @@
 namespace CargoDrift.Engine.Platform;
 
 /// <summary>
-/// Turns the player's quality choice and the frames' busy times into the level to draw at. A fixed
-/// choice is kept whatever the frames cost. Auto starts at the highest level; after a warm-up it
-/// judges windows of frames, and whenever a window's 95th percentile is over the target frame time it
-/// steps one level down and warms up again. It never steps up on its own: a level that was too slow
-/// once is likely to be slow again, and flipping between levels would show. No clock inside, so the
-/// rules can be checked on a table of frame times.
+/// Turns the player's quality choice and the frame times into the level to draw at. A fixed choice is
+/// kept whatever the frames cost. Auto starts at the highest level; after a warm-up it judges windows
+/// of frames, and whenever a window's 95th percentile is more than <see cref="SlowMargin"/> over the
+/// target frame time it steps one level down and warms up again. The margin is there because a frame
+/// held to the target rate lasts about the target, a little more or less. It never steps up on its
+/// own: a level that was too slow once is likely to be slow again, and flipping between levels would
+/// show. No clock inside, so the rules can be checked on a table of frame times.
 /// </summary>
 public sealed class QualityController
 {
@@ -15,6 +16,9 @@ public sealed class QualityController
 
     /// <summary>Frames in one judged window.</summary>
     public const int WindowFrames = 120;
+
+    /// <summary>A window is slow when its 95th percentile is over the target frame time times this.</summary>
+    public const double SlowMargin = 1.1;
 
     private readonly double _targetSeconds;
     private readonly List<double> _window = new(WindowFrames);
@@ -54,7 +58,7 @@ public sealed class QualityController
         _warmupLeft = WarmupFrames;
     }
 
-    /// <summary>Counts one frame's busy time (drawing included, waiting for the next frame left out) and returns the level for the next.</summary>
+    /// <summary>Counts one frame's time (drawing and the wait for the target rate included) and returns the level for the next.</summary>
     public RenderQuality Observe(double frameSeconds)
     {
         if (Preference != QualityPreference.Auto) return Level;
@@ -65,7 +69,7 @@ public sealed class QualityController
         }
         _window.Add(frameSeconds);
         if (_window.Count < WindowFrames) return Level;
-        var slow = Percentile95(_window) > _targetSeconds;
+        var slow = Percentile95(_window) > _targetSeconds * SlowMargin;
         _window.Clear();
         if (!slow) _settled = true;
         else if (Level > RenderQuality.Low)

@@ -14,8 +14,10 @@ public class QualityControllerTests
     {
         // fast at High: stays
         { "120x10", RenderQuality.High, true },
-        // just under and at the target: a frame of exactly the target is not slow
+        // about the target, as frames held to the target rate are: not slow up to 10 % over it
         { "120x16.6", RenderQuality.High, true },
+        { "120x18.3", RenderQuality.High, true },
+        { "120x18.4 | 120x16.7", RenderQuality.Medium, true },
         // one slow frame in twenty or fewer does not count against a level
         { "115x10 5x40", RenderQuality.High, true },
         // one in ten slow: the 95th percentile is over the target, one step down, then fast there
