@@ -1,3 +1,5 @@
+using CargoDrift.Engine.Platform;
+
 namespace CargoDrift.App;
 
 /// <summary>The parsed command line.</summary>
@@ -17,6 +19,7 @@ public sealed record RunOptions(
     bool CrashTest = false,
     float AutoplaySkill = 1f,
     int? Seed = null,
+    QualityPreference? Quality = null,
     bool FrameTimeGiven = false)
 {
     /// <summary>The run's seed: --seed, else the fixed headless seed; null for a window run seeded from the clock.</summary>
