@@ -26,7 +26,8 @@ public sealed class AppSession : IDisposable
     public string DataFolder { get; }
 
     /// <summary>Opens a session, or writes why it cannot and gives the exit code for it.</summary>
-    public static AppSession? Open(RunOptions options, AppEnvironment environment, out int exitCode)
+    /// <param name="preferences">When given, the preferences start from these and stay in memory (a replay).</param>
+    public static AppSession? Open(RunOptions options, AppEnvironment environment, out int exitCode, IReadOnlyDictionary<string, int>? preferences = null)
     {
         exitCode = ExitCodes.Ok;
         var content = DataFolders.Content(environment);
@@ -60,6 +61,7 @@ public sealed class AppSession : IDisposable
                 DataFolder = dataFolder,
                 Log = engineLog,
                 RandomSeed = options.RandomSeed,
+                Preferences = preferences,
             });
             return new AppSession(log, engine, dataFolder);
         }

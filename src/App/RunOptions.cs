@@ -16,7 +16,9 @@ public sealed record RunOptions(
     int? Levels = null,
     bool CrashTest = false,
     float AutoplaySkill = 1f,
-    int? Seed = null)
+    int? Seed = null,
+    string? Record = null,
+    string? Replay = null)
 {
     /// <summary>The run's seed: --seed, else the fixed headless seed; null for a window run seeded from the clock.</summary>
     public int? RandomSeed => Seed ?? (Headless ? HeadlessRun.RandomSeed : null);

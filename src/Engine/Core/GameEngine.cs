@@ -23,7 +23,7 @@ public sealed partial class GameEngine
         DataFolder = options.DataFolder;
         if (DataFolder is not null) PrivateFolder.Create(DataFolder);
         Log = options.Log ?? new EngineLog(options.LogWriter);
-        Preferences = new Preferences(DataFolder, Log);
+        Preferences = options.Preferences is { } given ? Preferences.InMemory(given, Log) : new Preferences(DataFolder, Log);
         if (Preferences.RecoveryNotice is { } recovered) Notices.Post(recovered);
         Random = new RandomSource(options.RandomSeed);
         Scenes = new SceneManager(this, ContentFolder is null ? Array.Empty<string>() : BuildList.Read(ContentFolder));
@@ -74,6 +74,12 @@ public sealed partial class GameEngine
     public void Quit() => QuitRequested = true;
 
     /// <summary>
+    /// Raised at the very end of every frame, after a requested scene load was applied: recorders and
+    /// views that follow the game read the frame's outcome here. Handlers must not change the game.
+    /// </summary>
+    public event Action? FrameEnded;
+
+    /// <summary>
     /// Runs one frame, the same in every host. <paramref name="realDeltaSeconds"/> is the real time
     /// since the previous frame; the clock caps it at a third of a second.
     /// </summary>
@@ -116,6 +122,7 @@ public sealed partial class GameEngine
         scene?.Lifecycle.ProcessDestroyQueue();
         Scenes.ApplyPendingLoad();
         Log.EndFrame();
+        FrameEnded?.Invoke();
     }
 
     /// <summary>Unloads the active scene (running its disable and destruction hooks) and saves the preferences.</summary>
