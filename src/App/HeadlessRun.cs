@@ -26,6 +26,9 @@ public static class HeadlessRun
         if (session is null) return exitCode;
         try
         {
+            // A replay makes no new best runs; the ghost is a view and shows in any run.
+            using var keeper = replay is null ? new BestRunKeeper(session.Engine, session.DataFolder) : null;
+            using var ghosts = new GhostSpawner(session.Engine, session.DataFolder);
             return Play(session.Engine, options, environment, replay);
         }
         catch (Exception failure)
@@ -51,7 +54,7 @@ public static class HeadlessRun
         using var player = replay is null ? null : new ReplayPlayer(engine, replay, options.Replay!);
         var limit = options.Frames ?? (options.Levels is { } k ? k * FramesPerLevel : replay?.Frames.Count ?? CommandLine.DefaultHeadlessFrames);
         var ran = 0;
-        var digest = string.IsNullOrEmpty(environment.Variable(DigestVariable)) ? null : new PoseDigest();
+        var digest = string.IsNullOrEmpty(environment.Variable(DigestVariable)) ? null : new PoseDigest(1 << GhostSpawner.GhostLayer);
         using var results = new ResultLines(engine, environment.Out);
         engine.Log.Info($"Headless run of scene '{scene}': at most {limit} frames of {options.FrameTime.ToString(CultureInfo.InvariantCulture)} s; content {engine.ContentFolder}.");
         try
