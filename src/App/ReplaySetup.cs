@@ -4,7 +4,7 @@ using CargoDrift.Game.Replays;
 namespace CargoDrift.App;
 
 /// <summary>What --record and --replay add to either host's run.</summary>
-internal static class ReplaySetup
+public static class ReplaySetup
 {
     /// <summary>
     /// Reads the --replay file and gives the options the run is replayed with (its scene and seed);
