@@ -146,6 +146,7 @@ public class ReplayRunTests
         Assert.Contains("Ran 900 frames from scene 'level-1'", app.Output);
         var frames = ReplayFile.Load(file).Frames;
         Assert.Equal(180, frames[^1].Input.ScreenWidth);
+        Assert.True(frames.Select(f => f.FrameTime).Distinct().Count() > 10, "the window's frames all lasted the same");
     }
 
     /// <summary>Records level 1 played by the driver, in process, with frames of 5 to 45 ms; gives its result line and digest.</summary>
