@@ -47,7 +47,8 @@ for (var n = 0; n < cases; n++)
             fault = $"{failure.GetType().Name}: {failure.Message}";
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    }) { IsBackground = true };
+    })
+    { IsBackground = true };
     worker.Start();
     if (!worker.Join(TimeSpan.FromSeconds(2))) fault = "still decoding after 2 s";
     slowest = Math.Max(slowest, clock.ElapsedMilliseconds);

@@ -2,7 +2,6 @@ using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Platform;
 using CargoDrift.Engine.Rendering;
-using CargoDrift.TestSupport;
 
 namespace CargoDrift.Engine.Desktop.Tests;
 
@@ -269,10 +268,10 @@ public class WindowSmokeTests
     {
         var count = 0;
         for (var y = (int)centre.Y - radius; y <= (int)centre.Y + radius; y++)
-        for (var x = (int)centre.X - radius * 2; x <= (int)centre.X + radius * 2; x++)
-        {
-            if (x >= 0 && y >= 0 && x < image.Width && y < image.Height && match(image.GetPixel(x, y))) count++;
-        }
+            for (var x = (int)centre.X - radius * 2; x <= (int)centre.X + radius * 2; x++)
+            {
+                if (x >= 0 && y >= 0 && x < image.Width && y < image.Height && match(image.GetPixel(x, y))) count++;
+            }
         return count;
     }
 }

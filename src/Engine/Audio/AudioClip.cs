@@ -18,6 +18,10 @@ public sealed class AudioClip
     /// <summary>The file name endings scene files may name sounds by.</summary>
     public static readonly string[] FileExtensions = { ".wav", ".ogg" };
 
+    /// <summary>
+    /// A clip over <paramref name="samples"/> (kept, not copied), interleaved when stereo; the rate must be positive
+    /// and the clip mono or stereo.
+    /// </summary>
     public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "The sample rate must be positive.");
@@ -28,14 +32,19 @@ public sealed class AudioClip
         Channels = channels;
     }
 
+    /// <summary>The clip's name; for a file, its name without the ending.</summary>
     public string Name { get; }
 
+    /// <summary>The samples, floats in [-1, 1], channels interleaved.</summary>
     public float[] Samples { get; }
 
+    /// <summary>Frames per second.</summary>
     public int SampleRate { get; }
 
+    /// <summary>1 for mono, 2 for stereo.</summary>
     public int Channels { get; }
 
+    /// <summary>Number of frames: one sample per channel each.</summary>
     public int FrameCount => Samples.Length / Channels;
 
     /// <summary>Seconds.</summary>
