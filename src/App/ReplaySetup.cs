@@ -8,12 +8,20 @@ public static class ReplaySetup
 {
     /// <summary>
     /// Reads the --replay file and gives the options the run is replayed with (its scene and seed);
-    /// false, with the error written, when the file cannot be used. Without --replay, true and no replay.
+    /// false, with the error written and its exit code, when the file cannot be used or --record's
+    /// folder is not there (found before the run, not after it). Without --replay, no replay.
     /// </summary>
-    public static bool TryLoad(RunOptions options, AppEnvironment environment, out Replay? replay, out RunOptions played)
+    public static bool TryLoad(RunOptions options, AppEnvironment environment, out Replay? replay, out RunOptions played, out int exitCode)
     {
         replay = null;
         played = options;
+        exitCode = ExitCodes.Ok;
+        if (options.Record is { } record && Path.GetDirectoryName(Path.GetFullPath(record)) is { } folder && !Directory.Exists(folder))
+        {
+            environment.Error.WriteLine($"error: --record {record}: there is no folder {folder}.");
+            exitCode = ExitCodes.BadArguments;
+            return false;
+        }
         if (options.Replay is not { } path) return true;
         try
         {
@@ -25,6 +33,7 @@ public static class ReplaySetup
         catch (ReplayFileException bad)
         {
             environment.Error.WriteLine($"error: {bad.Message}");
+            exitCode = ExitCodes.LoadErrors;
             return false;
         }
         played = options with { Scene = replay.Header.Scene, Seed = replay.Header.Seed ?? HeadlessRun.RandomSeed };

@@ -118,6 +118,18 @@ public class ReplayRunTests
     }
 
     [Fact]
+    public void Recording_into_a_folder_that_is_not_there_is_refused_before_the_run()
+    {
+        using var app = new TestApp().WithContent(TestEngine.RepositoryContent);
+        var file = Path.Combine(app.Root, "no-such-folder", "run.replay");
+
+        Assert.Equal(ExitCodes.BadArguments, app.Run("--headless", "--autoplay", "--scene", "level-1", "--record", file));
+
+        Assert.Contains("there is no folder", app.Errors);
+        Assert.DoesNotContain("Ran ", app.Output);
+    }
+
+    [Fact]
     public void Best_runs_in_the_data_folder_leave_the_result_lines_and_the_pose_digest_as_they_are()
     {
         using var first = new TestApp().WithContent(TestEngine.RepositoryContent);
