@@ -69,7 +69,7 @@ public class ReplayBenchmarks
         return frames;
     }
 
-    private static string Content()
+    internal static string Content()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
