@@ -16,7 +16,7 @@ public static class DesktopRun
     public static int Run(RunOptions options, AppEnvironment environment)
     {
         if (!ReplaySetup.TryLoad(options, environment, out var replay, out options, out var exitCode)) return exitCode;
-        using var session = AppSession.Open(options, environment, out exitCode, replay is null ? null : replay.Header.Preferences ?? new Dictionary<string, int>());
+        using var session = AppSession.Open(options, environment, out exitCode, replay?.Header);
         if (session is null) return exitCode;
         var engine = session.Engine;
         using var keeper = replay is null ? new BestRunKeeper(engine, session.DataFolder) : null;

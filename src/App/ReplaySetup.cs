@@ -1,4 +1,5 @@
 using CargoDrift.Engine.Core;
+using CargoDrift.Game.Garage;
 using CargoDrift.Game.Replays;
 
 namespace CargoDrift.App;
@@ -40,7 +41,10 @@ public static class ReplaySetup
         return true;
     }
 
-    /// <summary>The header of a run recorded from now on: taken before the first scene loads, which already changes preferences.</summary>
+    /// <summary>
+    /// The header of a run recorded from now on: taken before the first scene loads, which already
+    /// changes preferences. Holds the preferences, the save file and the local time at the start.
+    /// </summary>
     public static ReplayHeader HeaderOf(GameEngine engine, string scene, RunOptions options) => new()
     {
         Kind = ReplayKind.Run,
@@ -48,6 +52,10 @@ public static class ReplaySetup
         Scene = scene,
         Seed = options.RandomSeed,
         Preferences = new Dictionary<string, int>(engine.Preferences.Values),
+        Save = engine.DataFolder is { } data && File.Exists(Path.Combine(data, PlayerSave.FileName))
+            ? Convert.ToBase64String(File.ReadAllBytes(Path.Combine(data, PlayerSave.FileName)))
+            : null,
+        Clock = engine.Clock.GetLocalNow(),
     };
 
     /// <summary>Writes the recording to --record's file; false, with the error written, when it cannot be written.</summary>

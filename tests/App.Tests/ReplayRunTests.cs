@@ -23,9 +23,13 @@ public class ReplayRunTests
         var recorded = app.Output;
         Assert.Equal(6, ResultLines(recorded).Count);
 
+        var before = Snapshot(app.DataFolder);
+
         Assert.Equal(ExitCodes.Ok, app.Run("--headless", "--replay", file));
-        // The data folder moved on (progress, money): the replay plays from the recorded preferences regardless.
+        // The data folder moved on (progress, money, the save): the replay plays from the recorded ones
+        // regardless, and leaves the player's as they were.
         Assert.Equal(recorded + recorded, app.Output);
+        Assert.Equal(before, Snapshot(app.DataFolder));
     }
 
     [Fact]
@@ -77,6 +81,7 @@ public class ReplayRunTests
         { "version", "this game reads version 1 only" },
         { "best run", "not a recorded run" },
         { "no frames", "holds no frames" },
+        { "bad save", "the header's save file is not base64" },
     };
 
     [Theory]
@@ -95,6 +100,7 @@ public class ReplayRunTests
             case "version": File.WriteAllText(file, "{\"format\":\"cargo-drift-replay\",\"version\":2,\"kind\":\"run\",\"scene\":\"level-1\"}\nE"); break;
             case "best run": ReplayFile.Save(file, new Replay { Header = new ReplayHeader { Kind = ReplayKind.BestRun, Scene = "level-1" } }); break;
             case "no frames": ReplayFile.Save(file, new Replay { Header = good.Header }); break;
+            case "bad save": ReplayFile.Save(file, new Replay { Header = good.Header with { Save = "not base64!" } }); break;
         }
 
         Assert.Equal(ExitCodes.LoadErrors, app.Run("--headless", "--replay", file));
@@ -216,6 +222,12 @@ public class ReplayRunTests
 
         public InputSample Sample() => replay.Frames[_next++].Input;
     }
+
+    /// <summary>Every file of the data folder but the game log (rewritten by every run) with its contents.</summary>
+    private static Dictionary<string, string> Snapshot(string folder) =>
+        Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
+            .Where(f => Path.GetFileName(f) != DataFolders.GameLogFile)
+            .ToDictionary(f => Path.GetRelativePath(folder, f), f => Convert.ToBase64String(File.ReadAllBytes(f)));
 
     private static List<string> ResultLines(string output) =>
         output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToList();

@@ -17,6 +17,9 @@ public sealed class EngineOptions
     /// </summary>
     public IReadOnlyDictionary<string, int>? Preferences { get; init; }
 
+    /// <summary>The wall clock (local date and time) the game reads; null for the system's. A replay pins it to the recorded one.</summary>
+    public TimeProvider? Clock { get; init; }
+
     /// <summary>Seed of the engine's random numbers; null seeds from the clock.</summary>
     public int? RandomSeed { get; init; }
 

@@ -32,6 +32,8 @@ public sealed class Preferences
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly EngineLog _log;
+    private int _batchDepth;
+    private bool _changedInBatch;
 
     /// <summary>
     /// Loads the stored values of <paramref name="dataFolder"/>, recovering a damaged file as described above (see
@@ -75,13 +77,49 @@ public sealed class Preferences
     {
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
-        Save();
+        SaveUnlessBatched();
     }
 
     /// <summary>Removes a value and saves; a missing key changes nothing.</summary>
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) Save();
+        if (_values.Remove(key)) SaveUnlessBatched();
+    }
+
+    /// <summary>
+    /// Holds back the writes of every change until the returned scope is disposed of, then writes them
+    /// all in one file: changes that belong together (a price and what it bought) reach the disk
+    /// together or not at all. Scopes nest; the outermost one writes.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    private void SaveUnlessBatched()
+    {
+        if (_batchDepth > 0) _changedInBatch = true;
+        else Save();
+    }
+
+    private void EndBatch()
+    {
+        if (--_batchDepth > 0 || !_changedInBatch) return;
+        _changedInBatch = false;
+        Save();
+    }
+
+    private sealed class BatchScope(Preferences owner) : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended) return;
+            _ended = true;
+            owner.EndBatch();
+        }
     }
 
     /// <summary>Removes every value and saves.</summary>

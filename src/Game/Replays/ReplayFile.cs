@@ -139,6 +139,8 @@ public static class ReplayFile
         if (header.Kind is not (ReplayKind.Run or ReplayKind.BestRun))
             throw new ReplayFileException($"replay {name}: the header names an unknown kind '{header.Kind}'.");
         if (string.IsNullOrEmpty(header.Scene)) throw new ReplayFileException($"replay {name}: the header names no scene.");
+        if (header.Save is { } save && !Convert.TryFromBase64String(save, new byte[save.Length], out _))
+            throw new ReplayFileException($"replay {name}: the header's save file is not base64.");
         bodyStart = end + 1;
         return header;
     }
@@ -171,6 +173,9 @@ public static class ReplayFile
         PointerHeld = 64,
         RightButtonHeld = 128,
         NoFocus = 256,
+        PointerTapped = 512,
+        KeysTapped = 1024,
+        Gamepad = 2048,
     }
 
     /// <summary>Writes and reads frames as changes against the previous one; starts from a state that differs from any frame.</summary>
@@ -180,6 +185,8 @@ public static class ReplayFile
         private Vector2 _pointer = new(float.NaN);
         private readonly HashSet<Key> _keys = new();
         private readonly List<Touch> _touches = new();
+        // Differs from any sample's, so the first frame writes the pad.
+        private GamepadSample _gamepad = new(false, float.NaN, GamepadButtons.None);
         private int _width;
         private int _height;
 
@@ -196,6 +203,9 @@ public static class ReplayFile
             if (input.PointerHeld) fields |= FrameFields.PointerHeld;
             if (input.RightButtonHeld) fields |= FrameFields.RightButtonHeld;
             if (!input.HasFocus) fields |= FrameFields.NoFocus;
+            if (input.PointerTapped) fields |= FrameFields.PointerTapped;
+            if (input.KeysTapped.Count > 0) fields |= FrameFields.KeysTapped;
+            if (!input.Gamepad.Equals(_gamepad)) fields |= FrameFields.Gamepad;
             writer.Write((ushort)fields);
             if (fields.HasFlag(FrameFields.FrameTime)) writer.Write(_frameTime = frame.FrameTime);
             if (fields.HasFlag(FrameFields.PointerPosition))
@@ -229,13 +239,25 @@ public static class ReplayFile
                 writer.Write(_height = input.ScreenHeight);
             }
             if (fields.HasFlag(FrameFields.Scroll)) writer.Write(input.ScrollDelta);
+            if (fields.HasFlag(FrameFields.KeysTapped))
+            {
+                writer.Write((ushort)input.KeysTapped.Count);
+                foreach (var key in input.KeysTapped) writer.Write((ushort)key);
+            }
+            if (fields.HasFlag(FrameFields.Gamepad))
+            {
+                _gamepad = input.Gamepad;
+                writer.Write(_gamepad.Connected);
+                writer.Write(_gamepad.LeftStickX);
+                writer.Write((int)_gamepad.Buttons);
+            }
             writer.Write(frame.Check);
         }
 
         public ReplayFrame Read(ref BodyReader body)
         {
             var fields = (FrameFields)body.UInt16();
-            if ((ushort)fields >= 512) body.Fail("a frame with unknown fields");
+            if ((ushort)fields >= 4096) body.Fail("a frame with unknown fields");
             if (fields.HasFlag(FrameFields.FrameTime))
             {
                 _frameTime = body.Double();
@@ -268,7 +290,20 @@ public static class ReplayFile
                 ScrollDelta = fields.HasFlag(FrameFields.Scroll) ? body.Single() : 0f,
                 ScreenWidth = _width,
                 ScreenHeight = _height,
+                PointerTapped = fields.HasFlag(FrameFields.PointerTapped),
             };
+            if (fields.HasFlag(FrameFields.KeysTapped))
+            {
+                for (int i = 0, n = body.UInt16(); i < n; i++) input.KeysTapped.Add((Key)body.UInt16());
+            }
+            if (fields.HasFlag(FrameFields.Gamepad))
+            {
+                var connected = body.Byte();
+                if (connected > 1) body.Fail($"a gamepad flag of {connected}");
+                _gamepad = new GamepadSample(connected == 1, body.Single(), (GamepadButtons)body.Int32());
+            }
+            if (double.IsNaN(_gamepad.LeftStickX)) body.Fail("a first frame without its gamepad");
+            input.Gamepad = _gamepad;
             input.KeysHeld.UnionWith(_keys);
             input.Touches.AddRange(_touches);
             return new ReplayFrame(_frameTime, input, body.UInt32());
@@ -335,6 +370,8 @@ public static class ReplayFile
             _at += count;
             return taken;
         }
+
+        public byte Byte() => Take(1)[0];
 
         public ushort UInt16() => System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(Take(2));
 

@@ -41,6 +41,14 @@ public sealed record ReplayHeader
     [JsonPropertyName("preferences")]
     public Dictionary<string, int>? Preferences { get; init; }
 
+    /// <summary>The game's save file at the start (base64), so the garage's choices and the daily card are as they were.</summary>
+    [JsonPropertyName("save")]
+    public string? Save { get; init; }
+
+    /// <summary>The local date and time at the start (ISO 8601 with its offset), which the daily card reads.</summary>
+    [JsonPropertyName("clock")]
+    public DateTimeOffset? Clock { get; init; }
+
     /// <summary>A best run's level number.</summary>
     [JsonPropertyName("level")]
     public int? Level { get; init; }

@@ -61,8 +61,11 @@ public sealed class ReplayRecorder : IInputSource, IDisposable
             ScreenWidth = sample.ScreenWidth,
             ScreenHeight = sample.ScreenHeight,
             HasFocus = sample.HasFocus,
+            PointerTapped = sample.PointerTapped,
+            Gamepad = sample.Gamepad,
         };
         copy.KeysHeld.UnionWith(sample.KeysHeld);
+        copy.KeysTapped.UnionWith(sample.KeysTapped);
         copy.Touches.AddRange(sample.Touches);
         return copy;
     }

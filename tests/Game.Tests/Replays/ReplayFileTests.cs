@@ -38,6 +38,7 @@ public class ReplayFileTests
             nameof(InputSample.PointerPosition), nameof(InputSample.PointerHeld), nameof(InputSample.RightButtonHeld),
             nameof(InputSample.ScrollDelta), nameof(InputSample.KeysHeld), nameof(InputSample.Touches),
             nameof(InputSample.ScreenWidth), nameof(InputSample.ScreenHeight), nameof(InputSample.HasFocus),
+            nameof(InputSample.PointerTapped), nameof(InputSample.KeysTapped), nameof(InputSample.Gamepad),
         };
 
         Assert.Equal(known.Order(), typeof(InputSample).GetProperties().Select(p => p.Name).Order());
@@ -60,7 +61,7 @@ public class ReplayFileTests
         { "a later version", bytes => Replace(bytes, "\"version\":1", "\"version\":9"), "version 9; this game reads version 1 only" },
         { "an unknown kind", bytes => Replace(bytes, "\"kind\":\"run\"", "\"kind\":\"cat\""), "unknown kind 'cat'" },
         { "no scene", bytes => Replace(bytes, "\"scene\":\"level-1\"", "\"scene\":\"\"       "), "names no scene" },
-        { "cut inside a frame", bytes => bytes[..(HeaderLength(bytes) + 34)], "truncated: it ends inside record 2" },
+        { "cut inside a frame", bytes => bytes[..(HeaderLength(bytes) + 45)], "truncated: it ends inside record 2" },
         { "cut before the end record", bytes => bytes[..^13], "truncated: it ends after" },
         { "a changed byte", bytes => Flip(bytes, HeaderLength(bytes) + 20), "damaged" },
         { "a changed header", bytes => Replace(bytes, "level-1", "level-2"), "do not match its checksum" },
@@ -112,7 +113,10 @@ public class ReplayFileTests
                 ScreenWidth = i < 4 ? 1080 : 720,
                 ScreenHeight = i < 4 ? 1920 : 1280,
                 HasFocus = i != 5,
+                PointerTapped = i == 2,
+                Gamepad = i < 3 ? default : new GamepadSample(true, i == 4 ? -0.75f : 0.5f, i == 5 ? GamepadButtons.South | GamepadButtons.Start : GamepadButtons.None),
             };
+            if (i is 1 or 4) input.KeysTapped.UnionWith([Key.Space, Key.Escape]);
             if (i is 2 or 3) input.KeysHeld.UnionWith([Key.A, Key.LeftArrow]);
             if (i == 4) input.Touches.AddRange([new Touch(3, new Vector2(10, 20)), new Touch(4, new Vector2(30.5f, 40))]);
             replay.Frames.Add(new ReplayFrame(frameTimes[i], input, (uint)(i * 2654435761u)));
@@ -124,7 +128,8 @@ public class ReplayFileTests
 
     private static string Describe(InputSample s) =>
         $"{s.PointerPosition} {s.PointerHeld} {s.RightButtonHeld} {s.ScrollDelta} {string.Join(",", s.KeysHeld.Order())} " +
-        $"{string.Join(",", s.Touches)} {s.ScreenWidth}x{s.ScreenHeight} {s.HasFocus}";
+        $"{string.Join(",", s.Touches)} {s.ScreenWidth}x{s.ScreenHeight} {s.HasFocus} {s.PointerTapped} " +
+        $"{string.Join(",", s.KeysTapped.Order())} {s.Gamepad}";
 
     private static int HeaderLength(byte[] bytes) => Array.IndexOf(bytes, (byte)'\n') + 1;
 
