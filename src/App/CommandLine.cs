@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using CargoDrift.Engine.Platform;
 
 namespace CargoDrift.App;
 
@@ -111,6 +112,11 @@ public static class CommandLine
             Description = "Play a recorded run back from FILE, exactly as it went (window or headless).",
             HelpName = "FILE",
         };
+        var quality = new Option<QualityPreference?>("--quality")
+        {
+            Description = "Window: the drawing quality, auto (the highest the machine keeps at the frame rate), low, medium or high; kept for later runs.",
+            HelpName = "auto|low|medium|high",
+        };
         var listScenes = new Option<bool>("--list-scenes") { Description = "List the build's scenes with their indices, then the other scene files." };
         var validate = new Option<bool>("--validate") { Description = "Load every scene and template file without running them; print every error found." };
         // Not in the help: throws after the first frame, so the crash report can be checked end to end.
@@ -118,7 +124,7 @@ public static class CommandLine
 
         var root = new RootCommand("Cargo Drift: a casual driving game.")
         {
-            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, skill, seed, record, replay, listScenes, validate, crashTest,
+            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, skill, seed, record, replay, quality, listScenes, validate, crashTest,
         };
         // Combinations are checked on what was given, not on values: reading the value of an option
         // whose own parser reported an error throws instead of adding to the errors.
@@ -145,7 +151,7 @@ public static class CommandLine
                 parsed.GetValue(skill),
                 // A recorded window run needs its seed written down, so it is drawn here rather than by the engine.
                 parsed.GetValue(seed) ?? (parsed.GetValue(record) is not null && !parsed.GetValue(headless) ? Environment.TickCount : null),
-                parsed.GetValue(record), parsed.GetValue(replay));
+                parsed.GetValue(record), parsed.GetValue(replay), parsed.GetValue(quality));
             if (options.ListScenes) return SceneListing.Run(environment);
             if (options.Validate) return ContentValidation.Run(environment);
             return options.Headless ? HeadlessRun.Run(options, environment) : DesktopRun.Run(options, environment);

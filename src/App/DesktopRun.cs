@@ -21,6 +21,7 @@ public static class DesktopRun
         var engine = session.Engine;
         using var keeper = replay is null ? new BestRunKeeper(engine, session.DataFolder) : null;
         using var ghosts = new GhostSpawner(engine, session.DataFolder);
+        if (options.Quality is { } quality) engine.ChooseQuality(quality);
         if (!AutoplaySetup.TryMake(options, environment, out var driver)) return ExitCodes.BadArguments;
         if (HeadlessRun.PickScene(engine, options.Scene, out var scene) is { } problem)
         {
