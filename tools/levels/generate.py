@@ -323,14 +323,14 @@ def levels():
               "// while the road bends. One closure alone, then closures with blocks and a car in the open lanes.",
               DUSK_CITY, 30, [[0, -60], [0, 160], [12, 300], [12, 360], [-10, 500], [-10, 560], [10, 720], [10, 760], [-8, 900], [0, 1000], [0, 1080], [0, 1380]], 1120,
               gain=2.7, loss=0.9, every=0.45)
-    l.works(180, 4, 120)
+    l.works(180, 4.6, 120)
     l.cone(340, -4)
-    l.works(420, -4, 160)
+    l.works(420, -4.6, 160)
     l.block(620, 4.5)
-    l.works(680, 4, 120)
+    l.works(680, 4.6, 120)
     l.car("Van Ahead", "car-yellow", 650, -4, 980, 20)
     l.barrel(860, 4)
-    l.works(900, -4, 100)
+    l.works(900, -4.6, 100)
     l.boost(1040)
     yield l
 
@@ -368,20 +368,21 @@ def levels():
     yield l
 
     # 14, harbour at night: sliding blocks.
-    l = Level(14, "harbour at night", "sliding concrete gates on the dock cross the lanes: a hard obstacle\n"
-              "// that moves. One alone, slow; then faster ones with cones and a rolling barrel.",
+    l = Level(14, "harbour at night", "sliding concrete gates on the dock: a hard obstacle that moves between\n"
+              "// its lane and the middle one, so the far lane stays free. One alone, slow; then faster ones with\n"
+              "// cones and a rolling barrel.",
               HARBOUR_NIGHT, 30, [[0, -60], [0, 200], [10, 320], [10, 360], [-10, 500], [-10, 560], [10, 720], [10, 760], [0, 860], [0, 940], [-10, 1060], [0, 1160], [0, 1460]], 1200,
               gain=2.8, loss=0.9, every=0.45)
-    l.slider(230, -4.5, 9, 6)
+    l.slider(230, -4.5, 4.5, 6)
     l.cone(300, 4)
-    l.slider(420, 4.5, -9, 5, 0.5)
+    l.slider(420, 4.5, -4.5, 5, 0.5)
     l.barrel(500, -4)
-    l.slider(600, -4.5, 9, 5)
+    l.slider(600, -4.5, 4.5, 5)
     l.roller(680, 5, -10, 3.5)
     l.cone(760, 4)
-    l.slider(880, 4.5, -9, 4.5, 0.3)
+    l.slider(880, 4.5, -4.5, 4.5, 0.3)
     l.block(1000, 4.5)
-    l.slider(1080, -4.5, 9, 5)
+    l.slider(1080, -4.5, 4.5, 5)
     l.boost(1140, 4)
     yield l
 
@@ -390,13 +391,13 @@ def levels():
               "// oncoming ones too, and blocks between.",
               AUTUMN, 30, [[0, -60], [0, 180], [-12, 320], [-12, 360], [10, 520], [10, 580], [-8, 720], [-8, 760], [10, 900], [0, 1000], [0, 1080], [0, 1400]], 1140,
               gain=2.8, loss=0.9, every=0.45)
-    l.works(200, -4, 120)
+    l.works(200, -4.6, 120)
     l.car("Tractor", "car-yellow", 200, 4, 420, 20)
-    l.block(440, -4.5)
-    l.works(520, 4, 140)
+    l.block(470, -4.5)
+    l.works(520, 4.6, 140)
     l.car("Oncoming 1", "car-blue", 900, -4, 560, 16)
     l.barrel(700, 0)
-    l.works(780, -4, 120)
+    l.works(780, -4.6, 120)
     l.block(920, 4.5)
     l.cone(960, -4)
     l.boost(1060)
@@ -430,7 +431,7 @@ def levels():
     l.roller(720, 5, -10, 3.2, 0.4)
     l.block(840, -4.5)
     l.bridge(925, 70, 7)
-    l.works(1060, 4, 100)
+    l.works(1060, 4.6, 100)
     l.roller(1140, -5, 6, 3)
     l.block(1200, 4.5)
     l.boost(1250, 4)
@@ -439,34 +440,34 @@ def levels():
     # 18, city at dusk: a breather after the pass.
     l = Level(18, "city at dusk", "a breather downtown: roadworks and bursting walls with a car ahead,\n"
               "// boosts between.",
-              DUSK_CITY, 30, [[0, -60], [0, 180], [12, 320], [12, 380], [-10, 540], [-10, 600], [8, 760], [0, 860], [0, 940], [0, 1240]], 980,
+              DUSK_CITY, 30, [[0, -60], [0, 180], [12, 320], [12, 380], [-10, 540], [-10, 600], [8, 760], [0, 860], [0, 940], [0, 1020], [0, 1330]], 1060,
               gain=2.7, loss=1, every=0.45)
     l.car("Cab Ahead", "car-yellow", 200, 4, 560, 20)
-    l.works(240, -4, 80)
+    l.works(240, -4.6, 80)
     l.wall(420)
     l.boost(480)
     l.cone(620, 4); l.barrel(680, -4)
     l.wall(760, "brick-wall-half", 3)
-    l.boost(900, 4)
+    l.cone(940, -4)
+    l.boost(980, 4)
     yield l
 
     # 19, neon night: everything.
     l = Level(19, "neon night", "everything at night and fast: sliding gates, rolling barrels, roadworks,\n"
               "// cars and blocks.",
-              NIGHT, 32, [[0, -60], [0, 180], [12, 300], [12, 340], [-12, 480], [-12, 520], [10, 660], [10, 700], [0, 780], [0, 860], [-12, 980], [10, 1120], [10, 1160], [0, 1260], [0, 1320], [0, 1600]], 1340,
+              NIGHT, 31, [[0, -60], [0, 180], [12, 300], [12, 340], [-12, 480], [-12, 520], [10, 660], [10, 700], [0, 780], [0, 860], [-12, 980], [10, 1120], [10, 1160], [0, 1260], [0, 1320], [0, 1600]], 1340,
               gain=3, loss=1, every=0.45)
     l.block(240, -4.5)
     l.roller(300, 5, -10, 3)
-    l.slider(420, -4.5, 9, 5)
-    l.works(480, 4, 100)
+    l.slider(420, -4.5, 4.5, 5)
+    l.works(480, 4.6, 100)
     l.car("Oncoming", "car-blue", 900, 4, 600, 14)
     l.block(640, -4.5)
     l.roller(720, -5, 10, 3, 0.5)
-    l.slider(820, 4.5, -9, 4.5)
+    l.slider(820, 4.5, -4.5, 4.5)
     l.block(960, 4.5)
-    l.works(1000, -4, 80)
+    l.works(1000, -4.6, 80)
     l.roller(1100, 5, -10, 3.5, 0.2)
-    l.block(1200, -4.5)
     l.boost(1280, 4)
     yield l
 
@@ -478,11 +479,11 @@ def levels():
     l.cone(240, 4)
     l.roller(380, -5, 10, 3.2)
     l.block(460, -4.5)
-    l.works(540, 4, 100)
+    l.works(540, 4.6, 100)
     l.bridge(665, 70, 8)
     l.car("Oncoming", "car-yellow", 1000, 4, 760, 14)
     l.block(900, -4.5)
-    l.slider(980, 4.5, -9, 5, 0.5)
+    l.slider(980, 4.5, -4.5, 5, 0.5)
     l.barrel(1080, 4)
     l.bridge(1185, 80, 7)
     l.boost(1300, 4)

@@ -23,11 +23,11 @@ public sealed class Roadworks : Behaviour
 
     /// <summary>Width of the closed lane; the cones stand on its edges.</summary>
     [ValueRange(1, 12)]
-    public float laneWidth = 3.6f;
+    public float laneWidth = 3.2f;
 
     /// <summary>Units between cones along each edge.</summary>
     [ValueRange(2, 100)]
-    public float spacing = 8f;
+    public float spacing = 12f;
 
     public Color coneColor = new(1f, 0.48f, 0.1f);
     public Color boardColor = new(0.95f, 0.95f, 0.95f);
