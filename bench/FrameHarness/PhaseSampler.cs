@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using CargoDrift.Engine.Core;
 
 namespace CargoDrift.FrameHarness;

@@ -1,7 +1,7 @@
-using CargoDrift.Game.Autoplay;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop;
 using CargoDrift.Engine.SceneFiles;
+using CargoDrift.Game.Autoplay;
 using CargoDrift.Game.UI;
 
 namespace CargoDrift.App;

@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using CargoDrift.Engine.Core;
-using Raylib_cs;
-
 using CargoDrift.Engine.Desktop.UI;
+using Raylib_cs;
 
 namespace CargoDrift.Engine.Desktop;
 

@@ -1,4 +1,3 @@
-using CargoDrift.Engine.Rendering;
 using Raylib_cs;
 using Mesh = CargoDrift.Engine.Rendering.Mesh;
 

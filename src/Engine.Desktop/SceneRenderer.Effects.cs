@@ -1,5 +1,4 @@
 using System.Numerics;
-using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.Rendering;
 using Raylib_cs;

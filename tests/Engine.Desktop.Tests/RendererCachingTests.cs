@@ -1,7 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Rendering;
-using CargoDrift.TestSupport;
 
 namespace CargoDrift.Engine.Desktop.Tests;
 

@@ -1,5 +1,4 @@
 using CargoDrift.Engine.Desktop.UI;
-using CargoDrift.TestSupport;
 
 namespace CargoDrift.Engine.Desktop.Tests;
 

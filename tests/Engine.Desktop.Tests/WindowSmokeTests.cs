@@ -2,7 +2,6 @@ using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Platform;
 using CargoDrift.Engine.Rendering;
-using CargoDrift.TestSupport;
 
 namespace CargoDrift.Engine.Desktop.Tests;
 
@@ -36,7 +35,7 @@ public class WindowSmokeTests
             }
 
             Assert.True(File.Exists(shot), "no screenshot was written");
-            var image = Texture2D.LoadPng(shot);
+            var image = Texture2D.Load(shot);
             Assert.Equal((Width, Height), (image.Width, image.Height));
             Assert.True(particles > 0, "the particle system drew nothing");
 
@@ -83,7 +82,7 @@ public class WindowSmokeTests
                 host.RunFrame();
                 host.Renderer!.CaptureTo = path;
                 host.RunFrame();
-                return Texture2D.LoadPng(path).GetPixel(80, 80);
+                return Texture2D.Load(path).GetPixel(80, 80);
             }
 
             Assert.True(Centre("solid").B > 0.8f);
@@ -269,10 +268,10 @@ public class WindowSmokeTests
     {
         var count = 0;
         for (var y = (int)centre.Y - radius; y <= (int)centre.Y + radius; y++)
-        for (var x = (int)centre.X - radius * 2; x <= (int)centre.X + radius * 2; x++)
-        {
-            if (x >= 0 && y >= 0 && x < image.Width && y < image.Height && match(image.GetPixel(x, y))) count++;
-        }
+            for (var x = (int)centre.X - radius * 2; x <= (int)centre.X + radius * 2; x++)
+            {
+                if (x >= 0 && y >= 0 && x < image.Width && y < image.Height && match(image.GetPixel(x, y))) count++;
+            }
         return count;
     }
 }

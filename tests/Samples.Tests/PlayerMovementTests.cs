@@ -48,8 +48,8 @@ public class PlayerMovementTests
         };
         var data = new TheoryData<Wiring, Key[], float, float>();
         foreach (var wiring in Enum.GetValues<Wiring>())
-        foreach (var (keys, x, y) in cases)
-            data.Add(wiring, keys, x, y);
+            foreach (var (keys, x, y) in cases)
+                data.Add(wiring, keys, x, y);
         return data;
     }
 

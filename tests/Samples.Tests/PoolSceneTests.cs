@@ -1,6 +1,4 @@
-using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Input;
-using CargoDrift.Framework.Pools;
 using CargoDrift.TestSupport;
 
 namespace CargoDrift.Samples.Tests;

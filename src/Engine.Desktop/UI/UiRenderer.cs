@@ -1,6 +1,5 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
-using CargoDrift.Engine.Rendering;
 using CargoDrift.Engine.UI;
 using Raylib_cs;
 using Camera = CargoDrift.Engine.Rendering.Camera;

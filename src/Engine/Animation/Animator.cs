@@ -33,15 +33,21 @@ public sealed class Animator : Behaviour
         return unchecked((int)hash);
     }
 
+    /// <summary>Sets a named parameter; motions read it in this frame's late update.</summary>
     public void SetFloat(string name, float value) => SetFloat(HashOf(name), value);
 
+    /// <summary>Sets a parameter by its <see cref="HashOf"/> number, sparing the hash each frame.</summary>
     public void SetFloat(int hash, float value) => _floats[hash] = value;
 
     /// <summary>The parameter's value; 0 for a parameter never set.</summary>
     public float GetFloat(string name) => GetFloat(HashOf(name));
 
+    /// <summary>The value of a parameter by its <see cref="HashOf"/> number; 0 for a parameter never set.</summary>
     public float GetFloat(int hash) => _floats.GetValueOrDefault(hash);
 
+    /// <summary>
+    /// Advances the clock, lets every motion on the object pose the character, then runs its inverse kinematics.
+    /// </summary>
     protected internal override void OnLateUpdate()
     {
         var delta = Engine.Time.DeltaTime * Speed;

@@ -19,12 +19,16 @@ public sealed class CharacterAnimation : AnimationMotion
     /// <summary>The animator parameter that gives the movement amount.</summary>
     public string Parameter { get; set; } = "Movement Speed";
 
+    /// <summary>Name of the left arm part.</summary>
     public string ArmL { get; set; } = "ArmL";
 
+    /// <summary>Name of the right arm part.</summary>
     public string ArmR { get; set; } = "ArmR";
 
+    /// <summary>Name of the left leg part.</summary>
     public string LegL { get; set; } = "LegL";
 
+    /// <summary>Name of the right leg part.</summary>
     public string LegR { get; set; } = "LegR";
 
     /// <summary>The part that bobs up and down.</summary>
@@ -39,6 +43,7 @@ public sealed class CharacterAnimation : AnimationMotion
     /// <summary>Bob of the body in local units at a movement of 1.</summary>
     public float BobHeight { get; set; } = 0.05f;
 
+    /// <summary>Finds the parts by name and remembers their rest pose; later renames are not picked up.</summary>
     protected internal override void OnCreate()
     {
         _parameterHash = Animator.HashOf(Parameter);
@@ -50,6 +55,10 @@ public sealed class CharacterAnimation : AnimationMotion
         if (_body is not null) _bodyRest = _body.LocalPosition;
     }
 
+    /// <summary>
+    /// Swings the limbs and bobs the body by the animator's movement parameter; a negative movement does not advance
+    /// the stride.
+    /// </summary>
     protected internal override void Animate(Animator animator, float deltaTime)
     {
         var movement = animator.GetFloat(_parameterHash);

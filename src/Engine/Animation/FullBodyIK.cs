@@ -21,8 +21,10 @@ public sealed class FullBodyIK : Behaviour
     /// <summary>How far (0 to 1) the limb ends are pulled onto their targets.</summary>
     public float PositionWeight { get; set; } = 1f;
 
+    /// <summary>The limb ends to pull, solved in list order.</summary>
     public List<IkEffector> Effectors { get; set; } = new();
 
+    /// <summary>Solves on its own when the object has no enabled animator to run it.</summary>
     protected internal override void OnLateUpdate()
     {
         var animator = GetComponent<Animator>();

@@ -9,6 +9,7 @@ public sealed class IkEffector
     /// <summary>The end bone; its parent and grandparent bend to reach the target.</summary>
     public Transform? Bone;
 
+    /// <summary>Where the bone should go; without one the bone keeps its animated pose.</summary>
     public Transform? Target;
 
     /// <summary>Also turn the bone to the target's rotation (by the same weight).</summary>

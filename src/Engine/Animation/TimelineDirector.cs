@@ -14,13 +14,16 @@ public sealed class TimelineDirector : Behaviour
     [ValueRange(0, 3600)]
     public float Duration { get; set; }
 
+    /// <summary>What happens at the end: hold the last frame, loop, or stop.</summary>
     public TimelineWrap Wrap { get; set; } = TimelineWrap.Hold;
 
     /// <summary>Start playing when the director starts.</summary>
     public bool PlayOnStart { get; set; }
 
+    /// <summary>The tracks, evaluated in list order.</summary>
     public List<TimelineTrack> Tracks { get; set; } = new();
 
+    /// <summary>Stopped or playing.</summary>
     public DirectorState State { get; private set; } = DirectorState.Stopped;
 
     /// <summary>Seconds into the timeline.</summary>
@@ -45,11 +48,15 @@ public sealed class TimelineDirector : Behaviour
         Time = 0f;
     }
 
+    /// <summary>Plays when <see cref="PlayOnStart"/> is set.</summary>
     protected internal override void OnStart()
     {
         if (PlayOnStart) Play();
     }
 
+    /// <summary>
+    /// Advances by the frame's game time and applies the tracks, handling the end by <see cref="Wrap"/>.
+    /// </summary>
     protected internal override void OnUpdate()
     {
         if (State != DirectorState.Playing) return;

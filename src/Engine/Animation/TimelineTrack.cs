@@ -13,6 +13,7 @@ public sealed class TimelineTrack
     /// <summary>The object animated by the object properties.</summary>
     public SceneObject? Target;
 
+    /// <summary>Which value the keys animate: position, scale, active flag, or a component member.</summary>
     public TrackProperty Property;
 
     /// <summary>For <see cref="TrackProperty.Member"/>: the component that owns the member.</summary>

@@ -1,14 +1,27 @@
-using System.Buffers.Binary;
-using System.Text;
-
 namespace CargoDrift.Engine.Audio;
 
 /// <summary>
 /// Sound samples in memory: floats in [-1, 1], channels interleaved. Made by code (<see cref="Tone"/>,
-/// <see cref="Noise"/>, <see cref="EngineLoop"/>) or read from a WAV file.
+/// <see cref="Noise"/>, <see cref="EngineLoop"/>) or read from a WAV or OGG file.
 /// </summary>
 public sealed class AudioClip
 {
+    /// <summary>Samples of a clip read from a file, all channels: a little over five minutes of 48 kHz stereo, 128 MB.</summary>
+    public const int MaxFileSamples = 1 << 25;
+
+    /// <summary>Frames per second of a clip read from a file.</summary>
+    public const int MinFileSampleRate = 1000;
+
+    /// <summary>Frames per second of a clip read from a file.</summary>
+    public const int MaxFileSampleRate = 192000;
+
+    /// <summary>The file name endings scene files may name sounds by.</summary>
+    public static readonly string[] FileExtensions = { ".wav", ".ogg" };
+
+    /// <summary>
+    /// A clip over <paramref name="samples"/> (kept, not copied), interleaved when stereo; the rate must be positive
+    /// and the clip mono or stereo.
+    /// </summary>
     public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "The sample rate must be positive.");
@@ -19,14 +32,19 @@ public sealed class AudioClip
         Channels = channels;
     }
 
+    /// <summary>The clip's name; for a file, its name without the ending.</summary>
     public string Name { get; }
 
+    /// <summary>The samples, floats in [-1, 1], channels interleaved.</summary>
     public float[] Samples { get; }
 
+    /// <summary>Frames per second.</summary>
     public int SampleRate { get; }
 
+    /// <summary>1 for mono, 2 for stereo.</summary>
     public int Channels { get; }
 
+    /// <summary>Number of frames: one sample per channel each.</summary>
     public int FrameCount => Samples.Length / Channels;
 
     /// <summary>Seconds.</summary>
@@ -75,47 +93,34 @@ public sealed class AudioClip
         return new AudioClip("Engine loop", samples, sampleRate);
     }
 
-    /// <summary>Reads a WAV file: 8- or 16-bit integer or 32-bit float PCM, mono or stereo.</summary>
-    public static AudioClip LoadWav(string path)
+    /// <summary>Reads a WAV or OGG (Vorbis) file, told apart by its name's ending.</summary>
+    public static AudioClip Load(string path)
     {
         using var stream = File.OpenRead(path);
-        return ReadWav(stream, Path.GetFileNameWithoutExtension(path));
+        var name = Path.GetFileNameWithoutExtension(path);
+        return Path.GetExtension(path).Equals(".ogg", StringComparison.OrdinalIgnoreCase) ? ReadOgg(stream, name) : ReadWav(stream, name);
     }
 
-    public static AudioClip ReadWav(Stream stream, string name)
+    /// <summary>Reads WAV data: 8- or 16-bit integer or 32-bit float PCM, mono or stereo, from a seekable stream.</summary>
+    public static AudioClip ReadWav(Stream stream, string name) => WavDecoder.Read(stream, name);
+
+    /// <summary>Reads an OGG Vorbis stream, mono or stereo.</summary>
+    public static AudioClip ReadOgg(Stream stream, string name) => OggDecoder.Read(stream, name);
+
+    /// <summary>Refuses what a file may not declare: other than mono or stereo, or a rate out of range.</summary>
+    internal static void CheckLayout(int channels, int rate)
     {
-        using var reader = new BinaryReader(stream, Encoding.ASCII, leaveOpen: true);
-        if (new string(reader.ReadChars(4)) != "RIFF") throw new InvalidDataException("Not a WAV file.");
-        reader.ReadInt32();
-        if (new string(reader.ReadChars(4)) != "WAVE") throw new InvalidDataException("Not a WAV file.");
-        int format = 0, channels = 0, rate = 0, bits = 0;
-        byte[]? data = null;
-        while (stream.Position + 8 <= stream.Length)
-        {
-            var id = new string(reader.ReadChars(4));
-            var size = reader.ReadInt32();
-            if (size < 0 || stream.Position + size > stream.Length) throw new InvalidDataException("Truncated WAV chunk.");
-            if (id == "fmt ")
-            {
-                var fmt = reader.ReadBytes(size);
-                format = BinaryPrimitives.ReadUInt16LittleEndian(fmt);
-                channels = BinaryPrimitives.ReadUInt16LittleEndian(fmt.AsSpan(2));
-                rate = BinaryPrimitives.ReadInt32LittleEndian(fmt.AsSpan(4));
-                bits = BinaryPrimitives.ReadUInt16LittleEndian(fmt.AsSpan(14));
-            }
-            else if (id == "data") data = reader.ReadBytes(size);
-            else stream.Seek(size, SeekOrigin.Current);
-            if ((size & 1) == 1 && stream.Position < stream.Length) stream.Seek(1, SeekOrigin.Current);
-        }
-        if (data is null || channels == 0) throw new InvalidDataException("WAV file without format or data.");
-        float[] samples = (format, bits) switch
-        {
-            (1, 8) => data.Select(b => (b - 128) / 128f).ToArray(),
-            (1, 16) => Enumerable.Range(0, data.Length / 2).Select(i => BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(i * 2)) / 32768f).ToArray(),
-            (3, 32) => Enumerable.Range(0, data.Length / 4).Select(i => BinaryPrimitives.ReadSingleLittleEndian(data.AsSpan(i * 4))).ToArray(),
-            _ => throw new InvalidDataException($"WAV format {format} with {bits} bits is not supported."),
-        };
-        return new AudioClip(name, samples, rate, channels);
+        if (channels is < 1 or > 2) throw new InvalidDataException($"the sound has {channels} channels; mono and stereo are read");
+        if (rate is < MinFileSampleRate or > MaxFileSampleRate)
+            throw new InvalidDataException($"the sound's sample rate is {rate} Hz; {MinFileSampleRate} to {MaxFileSampleRate} are read");
+    }
+
+    /// <summary>Refuses an empty sound, or one longer than <see cref="MaxFileSamples"/>, before its samples are allocated.</summary>
+    internal static void CheckLength(long samples, int channels, int rate)
+    {
+        if (samples <= 0) throw new InvalidDataException("the sound has no samples");
+        if (samples > MaxFileSamples)
+            throw new InvalidDataException($"the sound lasts more than {(double)MaxFileSamples / channels / rate:0.#} s at {rate} Hz; at most {MaxFileSamples} samples are read");
     }
 
     private static float Wave(Waveform waveform, float phase) => waveform switch

@@ -5,7 +5,7 @@ using CargoDrift.Engine.SceneFiles;
 namespace CargoDrift.Engine.Audio;
 
 /// <summary>
-/// Clip fields in scene files: a WAV path under content ("sounds/horn.wav"), or a recipe to synthesise:
+/// Clip fields in scene files: a WAV or OGG path under content ("sounds/horn.wav"), or a recipe to synthesise:
 /// <c>{ "tone": Hz, "seconds", "volume", "waveform" }</c>, <c>{ "noise": seconds, "volume", "seed" }</c>
 /// or <c>{ "engineLoop": Hz, "seconds", "volume" }</c>. Each distinct clip is made once per engine.
 /// </summary>
@@ -23,11 +23,11 @@ public static class AudioClipReader
         if (value.ValueKind == JsonValueKind.String)
         {
             var relative = value.GetString()!;
-            var path = ContentPath.Resolve(relative, ".wav", context);
-            return assets.GetOrAdd("clip:" + path, () => LoadWav(path, relative, context));
+            var path = ContentPath.Resolve(relative, context, AudioClip.FileExtensions);
+            return assets.GetOrAdd("clip:" + path, () => ContentPath.Read(path, relative, context, AudioClip.Load));
         }
         if (value.ValueKind != JsonValueKind.Object)
-            throw context.Error($"expected a WAV path under content or a clip recipe such as {{ \"tone\": 440, \"seconds\": 0.2 }}, got {ValueReader.Describe(value)}");
+            throw context.Error($"expected a WAV or OGG path under content or a clip recipe such as {{ \"tone\": 440, \"seconds\": 0.2 }}, got {ValueReader.Describe(value)}");
 
         string? kind = null;
         float main = 0f, volume = float.NaN, seconds = float.NaN;
@@ -63,16 +63,4 @@ public static class AudioClipReader
 
     private static float Positive(float value, float max, SceneLoadContext context) =>
         value > 0f && value <= max ? value : throw context.Error($"expected a number above 0 and at most {max}, got {value}");
-
-    private static AudioClip LoadWav(string path, string shown, SceneLoadContext context)
-    {
-        try
-        {
-            return AudioClip.LoadWav(path);
-        }
-        catch (Exception failure) when (failure is InvalidDataException or IOException or EndOfStreamException or ArgumentException)
-        {
-            throw context.Error($"cannot read content/{shown}: {failure.Message}", failure);
-        }
-    }
 }

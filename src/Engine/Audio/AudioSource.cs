@@ -15,8 +15,10 @@ public sealed class AudioSource : Behaviour
 
     private readonly Queue<AudioOneShot> _oneShots = new();
 
+    /// <summary>The clip <see cref="Play"/> plays; without one, playing does nothing.</summary>
     public AudioClip? Clip { get; set; }
 
+    /// <summary>The clip starts over when it ends; otherwise the source stops.</summary>
     public bool Loop { get; set; }
 
     /// <summary>Playback speed (and so pitch); 1 is as recorded.</summary>
@@ -27,12 +29,16 @@ public sealed class AudioSource : Behaviour
     [ValueRange(0, 1)]
     public float Volume { get; set; } = 1f;
 
+    /// <summary>Plays the clip when the source starts.</summary>
     public bool PlayOnStart { get; set; }
 
+    /// <summary>Silences the source; playback still advances.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>Stopped, playing or paused.</summary>
     public AudioPlayState State { get; private set; }
 
+    /// <summary>The state is <see cref="AudioPlayState.Playing"/>.</summary>
     public bool IsPlaying => State == AudioPlayState.Playing;
 
     /// <summary>Seconds into the clip.</summary>
@@ -50,17 +56,20 @@ public sealed class AudioSource : Behaviour
         PlayCount++;
     }
 
+    /// <summary>Stops and goes back to the start of the clip.</summary>
     public void Stop()
     {
         State = AudioPlayState.Stopped;
         PlaybackTime = 0f;
     }
 
+    /// <summary>Holds a playing clip at its position; otherwise does nothing.</summary>
     public void Pause()
     {
         if (State == AudioPlayState.Playing) State = AudioPlayState.Paused;
     }
 
+    /// <summary>Goes on from where a paused clip was held; otherwise does nothing.</summary>
     public void UnPause()
     {
         if (State == AudioPlayState.Paused) State = AudioPlayState.Playing;
@@ -79,11 +88,15 @@ public sealed class AudioSource : Behaviour
         while (_oneShots.Count > 0) into.Add(_oneShots.Dequeue());
     }
 
+    /// <summary>Plays when <see cref="PlayOnStart"/> is set.</summary>
     protected internal override void OnStart()
     {
         if (PlayOnStart) Play();
     }
 
+    /// <summary>
+    /// Advances playback by the frame's unscaled time, so pausing the game's time does not hold sounds.
+    /// </summary>
     protected internal override void OnUpdate() => Advance(Engine.Time.UnscaledDeltaTime);
 
     /// <summary>Moves the playback position by <paramref name="seconds"/> of real time.</summary>
@@ -97,5 +110,6 @@ public sealed class AudioSource : Behaviour
         else Stop();
     }
 
+    /// <summary>Stops playback.</summary>
     protected internal override void OnDisabled() => Stop();
 }

@@ -12,6 +12,7 @@ public sealed class CameraRigDriver : Behaviour
     /// <summary>The virtual camera shown in the last frame, or null.</summary>
     public VirtualCamera? ActiveCamera { get; private set; }
 
+    /// <summary>Moves every live virtual camera for the frame, then puts this camera at the winner's pose.</summary>
     protected internal override void OnLateUpdate()
     {
         VirtualCamera? best = null;

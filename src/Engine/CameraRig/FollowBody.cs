@@ -12,5 +12,6 @@ public sealed class FollowBody
     /// <summary>Seconds, per axis of the binding frame, to close nearly all (99 %) of a gap; 0 keeps the camera rigidly in place.</summary>
     public Vector3 Damping = new(1f, 1f, 1f);
 
+    /// <summary>The frame <see cref="FollowOffset"/> and <see cref="Damping"/> are read in.</summary>
     public FollowBinding Binding = FollowBinding.World;
 }

@@ -58,13 +58,18 @@ public sealed class VirtualCamera : Behaviour
         Place(snap, Engine.Time.DeltaTime);
     }
 
+    /// <summary>Becomes a candidate for the scene's camera rig driver.</summary>
     protected internal override void OnEnabled() => EnabledCameras.GetOrCreateValue(SceneObject.Scene).Add(this);
 
+    /// <summary>Stops being a candidate for the scene's camera rig driver.</summary>
     protected internal override void OnDisabled()
     {
         if (EnabledCameras.TryGetValue(SceneObject.Scene, out var list)) list.Remove(this);
     }
 
+    /// <summary>
+    /// Follows and looks at its targets; at most once a frame, whether the driver or this hook comes first.
+    /// </summary>
     protected internal override void OnLateUpdate() => UpdateForFrame();
 
     private void Place(bool snap, float deltaTime)

@@ -8,6 +8,7 @@ namespace CargoDrift.Engine.Core;
 /// </summary>
 public static class BuildList
 {
+    /// <summary>The build list's file name inside the content folder.</summary>
     public const string FileName = "build.json";
 
     /// <summary>The file as messages name it, relative to the content folder's parent.</summary>

@@ -14,10 +14,13 @@ public abstract class Component
     /// <summary>The object this component sits on.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
+    /// <summary>The transform of the object this component sits on.</summary>
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The engine running the scene this component's object belongs to.</summary>
     public GameEngine Engine => SceneObject.Scene.Engine;
 
+    /// <summary>The name of the object this component sits on.</summary>
     public string Name => SceneObject.Name;
 
     /// <summary>False once destroyed (or before it was attached).</summary>
@@ -43,13 +46,23 @@ public abstract class Component
     /// <summary>Called once when the component or its object is destroyed, at the end of the frame.</summary>
     protected internal virtual void OnDestroyed() { }
 
+    /// <summary>The first live component of the type on the same object, or null.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
+    /// <summary>All live components of the type on the same object, in component order.</summary>
     public T[] GetComponents<T>() where T : class => SceneObject.GetComponents<T>();
 
+    /// <summary>
+    /// The first component of the type on this object or its descendants (own object first, then depth first); inactive
+    /// objects are skipped unless <paramref name="includeInactive"/>.
+    /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>
+    /// All components of the type on this object and its descendants, own object first, then depth first; inactive
+    /// objects are skipped unless <paramref name="includeInactive"/>.
+    /// </summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetComponentsInChildren<T>(includeInactive);
 
@@ -66,5 +79,6 @@ public abstract class Component
     /// <summary>Stops every routine this component owns.</summary>
     public void StopAllRoutines() => SceneObject.Scene.Routines.StopAll(this);
 
+    /// <summary>"Object name (Component type)", or the type name alone before the component is attached.</summary>
     public override string ToString() => _sceneObject is null ? GetType().Name : $"{_sceneObject.Name} ({GetType().Name})";
 }

@@ -19,8 +19,10 @@ public sealed class EventList
     [Serializable]
     public sealed class Listener
     {
+        /// <summary>The component whose method is called; a listener without one is skipped.</summary>
         public Component? Target;
 
+        /// <summary>The name of the public parameterless method to call on <see cref="Target"/>.</summary>
         public string Method = "";
 
         private MethodInfo? _bound;

@@ -23,5 +23,6 @@ public sealed partial class GameEngine
         set => _webOpener = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Drawing quality the game asks for (shadow quality).</summary>
     public QualitySettings Quality { get; } = new();
 }

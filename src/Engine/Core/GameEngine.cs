@@ -16,6 +16,10 @@ public sealed partial class GameEngine
     private readonly ImmediateGui _gui = new();
     private double _fixedAccumulator;
 
+    /// <summary>
+    /// Creates an engine with no scene loaded; it becomes this thread's <see cref="Current"/>. Without options it has
+    /// no content folder, no data folder (preferences stay in memory) and randomness seeded from the clock.
+    /// </summary>
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -37,23 +41,33 @@ public sealed partial class GameEngine
     /// <summary>The engine of this thread, or null.</summary>
     public static GameEngine? CurrentOrNull => _current;
 
+    /// <summary>The clock: frame time, fixed step, time scale.</summary>
     public GameTime Time { get; } = new();
 
+    /// <summary>This frame's input, taken from <see cref="InputSource"/> at the start of each frame.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>The engine log (information, warnings, errors).</summary>
     public EngineLog Log { get; }
 
+    /// <summary>Stored preferences, kept in the data folder.</summary>
     public Preferences Preferences { get; }
 
     /// <summary>Messages for the player drawn over everything for a few seconds (recovered files and the like).</summary>
     public NoticeBoard Notices { get; } = new();
 
+    /// <summary>The engine's random numbers, seeded from the options.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>The build list, the active scene and scene loading.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>
+    /// The folder holding build.json, scenes and templates; null for an engine without content (scenes built by code).
+    /// </summary>
     public string? ContentFolder { get; }
 
+    /// <summary>The folder for the player's stored data; null keeps preferences in memory only.</summary>
     public string? DataFolder { get; }
 
     /// <summary>Where input comes from each frame; scripted input by default.</summary>
@@ -71,6 +85,7 @@ public sealed partial class GameEngine
     /// <summary>Set when the game asks to quit; hosts end their loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Asks the host to quit after the current frame; see <see cref="QuitRequested"/>.</summary>
     public void Quit() => QuitRequested = true;
 
     /// <summary>

@@ -5,6 +5,9 @@ namespace CargoDrift.Engine.Core;
 /// <summary>Shared settings for the engine's JSON data files: comments and trailing commas allowed, names matched ignoring case.</summary>
 public static class JsonOptions
 {
+    /// <summary>
+    /// For deserialising: comments skipped, trailing commas allowed, property names matched ignoring case.
+    /// </summary>
     public static readonly JsonSerializerOptions Lenient = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -12,6 +15,7 @@ public static class JsonOptions
         PropertyNameCaseInsensitive = true,
     };
 
+    /// <summary>For parsing into a document: comments skipped, trailing commas allowed.</summary>
     public static readonly JsonDocumentOptions Document = new()
     {
         CommentHandling = JsonCommentHandling.Skip,

@@ -8,20 +8,23 @@ namespace CargoDrift.Engine.Core;
 /// </summary>
 public static class Rotation
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>The rotation of Euler angles in degrees.</summary>
     public static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
 
+    /// <summary>The rotation of Euler angles in degrees (x pitch, y yaw, z roll).</summary>
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
 
     /// <summary>Euler angles in degrees, each in [0, 360), that rebuild <paramref name="q"/>.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        float m12 = 2f * (q.Y * q.Z - q.W * q.X);
+        var m12 = 2f * (q.Y * q.Z - q.W * q.X);
         float x, y, z;
         if (MathF.Abs(m12) < 0.99999f)
         {
@@ -65,6 +68,10 @@ public static class Rotation
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>
+    /// The rotation that turns +z towards <paramref name="forward"/> with +y kept as close to world up as possible;
+    /// identity for a zero vector.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>The angle in degrees between two rotations.</summary>

@@ -26,6 +26,7 @@ public sealed partial class Scene
         Tweens = new TweenRunner(this);
     }
 
+    /// <summary>The engine that built this scene.</summary>
     public GameEngine Engine { get; }
 
     /// <summary>The scene's name: its file under content/scenes without the ending, e.g. "level-1".</summary>
@@ -37,12 +38,18 @@ public sealed partial class Scene
     /// <summary>False for template stores and for a scene being built; their objects are never active.</summary>
     public bool IsRunning { get; private set; }
 
+    /// <summary>
+    /// Set once another scene has replaced this one (or the engine shut down); its objects are all destroyed.
+    /// </summary>
     public bool IsUnloaded { get; private set; }
 
+    /// <summary>The objects without a parent, in root order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>The scene's physics world: bodies, colliders, ray casts.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The tweens running in this scene.</summary>
     public TweenRunner Tweens { get; }
 
     internal SceneLifecycle Lifecycle { get; }

@@ -21,10 +21,13 @@ public sealed class SceneManager
     /// <summary>Scene names in build order.</summary>
     public IReadOnlyList<string> BuildScenes => _buildScenes;
 
+    /// <summary>Number of scenes in the build list.</summary>
     public int SceneCount => _buildScenes.Count;
 
+    /// <summary>The running scene, or null before the first load.</summary>
     public Scene? ActiveScene { get; private set; }
 
+    /// <summary>A load was requested in this frame and happens at its end.</summary>
     public bool HasPendingLoad => _pendingLoad is not null;
 
     /// <summary>Finds the builder of a scene file by name (null when there is no such file); set by the scene-file loader.</summary>
@@ -52,6 +55,9 @@ public sealed class SceneManager
         return Replace(name);
     }
 
+    /// <summary>
+    /// Loads the scene at a build index at once, outside the frame (hosts before their first frame, tests).
+    /// </summary>
     public Scene LoadSceneNow(int buildIndex) => LoadSceneNow(NameOf(buildIndex));
 
     /// <summary>The build index of a scene name, or −1 when it is not in the build.</summary>

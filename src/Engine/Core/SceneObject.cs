@@ -22,6 +22,7 @@ public sealed class SceneObject
         _components.Add(Transform);
     }
 
+    /// <summary>The object's name; scene references and lookups by path use it.</summary>
     public string Name { get; set; }
 
     /// <summary>Layer number 0–31, used by ray-cast masks and cameras.</summary>
@@ -30,10 +31,13 @@ public sealed class SceneObject
     /// <summary>A free label for grouping objects.</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>The scene the object belongs to.</summary>
     public Scene Scene { get; internal set; }
 
+    /// <summary>The object's transform, always its first component.</summary>
     public Transform Transform { get; }
 
+    /// <summary>All components in the order they were added, the transform first.</summary>
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The object's own flag, regardless of its parents.</summary>
@@ -42,6 +46,7 @@ public sealed class SceneObject
     /// <summary>Active itself and every ancestor active, and part of a running scene.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
+    /// <summary>Set when the object's destruction has been carried out.</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True when the object exists and has not been destroyed.</summary>
@@ -58,10 +63,17 @@ public sealed class SceneObject
     /// <summary>Adds a component; on an active object it is created and enabled at once.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>
+    /// Adds a component of a type made with its parameterless constructor (a non-public one is allowed).
+    /// </summary>
     public Component AddComponent(Type type) =>
         AddComponent((Component)(Activator.CreateInstance(type, nonPublic: true)
                                  ?? throw new InvalidOperationException($"Cannot create {type.FullName}.")));
 
+    /// <summary>
+    /// Adds an existing, unattached component; on an active object it is created and enabled at once. A second
+    /// transform is refused.
+    /// </summary>
     public Component AddComponent(Component component)
     {
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
@@ -71,6 +83,7 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>The first live component of the type, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -78,6 +91,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first live component of the type, or null.</summary>
     public Component? GetComponent(Type type)
     {
         foreach (var c in _components)
@@ -85,6 +99,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>All live components of the type, in component order.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var found = new List<T>();
@@ -114,6 +129,10 @@ public sealed class SceneObject
         return found.ToArray();
     }
 
+    /// <summary>
+    /// All live components of the type on this object and its descendants, own object first, then depth first; inactive
+    /// objects are skipped unless <paramref name="includeInactive"/>.
+    /// </summary>
     public Component[] GetComponentsInChildren(Type type, bool includeInactive = false)
     {
         var found = new List<Component>();
@@ -172,5 +191,6 @@ public sealed class SceneObject
 
     internal void OnParentChanged() => Scene.Lifecycle.ActiveChanged(this);
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 }

@@ -18,28 +18,36 @@ public sealed class Transform : Component
     /// <summary>Grows on every change of this transform or one of its ancestors; the physics layer syncs bodies from it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The parent transform, or null for a root object.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>The child transforms, in order.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The child at an index in child order.</summary>
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>The topmost transform of this one's hierarchy (itself for a root).</summary>
     public Transform Root => Parent?.Root ?? this;
 
+    /// <summary>Position relative to the parent (world position for a root).</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; Touch(); }
     }
 
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); Touch(); }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -53,12 +61,14 @@ public sealed class Transform : Component
         set => LocalRotation = Core.Rotation.FromEuler(value);
     }
 
+    /// <summary>World position.</summary>
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
@@ -75,14 +85,19 @@ public sealed class Transform : Component
     /// <summary>The product of the scales up the parent chain.</summary>
     public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
 
+    /// <summary>
+    /// The object's +z axis in world space; setting it turns the object to face that way with +y up.
+    /// </summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = Core.Rotation.LookRotation(value);
     }
 
+    /// <summary>The object's +x axis in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The object's +y axis in world space.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>The world matrix (row-vector convention: world = local × matrix).</summary>
@@ -96,9 +111,11 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>A point from this object's local space (scale included) to world space.</summary>
     public Vector3 TransformPoint(Vector3 local) =>
         Position + Vector3.Transform(local * LossyScale, Rotation);
 
+    /// <summary>A point from world space to this object's local space; an axis with zero scale gives 0.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var scale = LossyScale;
@@ -106,10 +123,13 @@ public sealed class Transform : Component
         return new Vector3(Divide(unrotated.X, scale.X), Divide(unrotated.Y, scale.Y), Divide(unrotated.Z, scale.Z));
     }
 
+    /// <summary>A direction from local to world space, rotated only (scale ignored).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>A direction from world to local space, rotated only (scale ignored).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Sets world position and world rotation in one call.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -125,6 +145,10 @@ public sealed class Transform : Component
     /// <summary>Turns so that +z points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
+    /// <summary>
+    /// Turns so that +z points at <paramref name="target"/> with +y as close to <paramref name="worldUp"/> as possible;
+    /// a target at the object's own position changes nothing.
+    /// </summary>
     public void LookAt(Vector3 target, Vector3 worldUp)
     {
         var direction = target - Position;

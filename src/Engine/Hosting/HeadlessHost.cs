@@ -9,6 +9,10 @@ namespace CargoDrift.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
+    /// <summary>
+    /// Drives <paramref name="engine"/> with frames of <paramref name="frameTime"/> real seconds and makes
+    /// <see cref="Input"/> its input source.
+    /// </summary>
     public HeadlessHost(GameEngine engine, double frameTime = 1.0 / 60.0)
     {
         if (frameTime <= 0) throw new ArgumentOutOfRangeException(nameof(frameTime), "A frame must last a positive time.");
@@ -17,10 +21,13 @@ public sealed class HeadlessHost
         engine.InputSource = Input;
     }
 
+    /// <summary>The engine this host ticks.</summary>
     public GameEngine Engine { get; }
 
+    /// <summary>The scripted input the engine reads each frame.</summary>
     public ScriptedInput Input { get; } = new();
 
+    /// <summary>Real seconds each frame lasts.</summary>
     public double FrameTime { get; }
 
     /// <summary>Runs one frame.</summary>

@@ -8,22 +8,28 @@ namespace CargoDrift.Engine.Input;
 /// </summary>
 public sealed class InputSample
 {
+    /// <summary>Where the primary pointer is, in pixels from the bottom-left corner.</summary>
     public Vector2 PointerPosition { get; set; }
 
     /// <summary>The primary pointer (left mouse button or first touch) is held.</summary>
     public bool PointerHeld { get; set; }
 
+    /// <summary>The secondary (right) mouse button is held.</summary>
     public bool RightButtonHeld { get; set; }
 
     /// <summary>Wheel movement since the last sample, in notches (positive away from the user).</summary>
     public float ScrollDelta { get; set; }
 
+    /// <summary>The keys held down at the time of the sample.</summary>
     public HashSet<Key> KeysHeld { get; } = new();
 
+    /// <summary>The touches on the screen, in the order the device reports them.</summary>
     public List<Touch> Touches { get; } = new();
 
+    /// <summary>The drawing area's width in pixels; the default is the portrait reference size.</summary>
     public int ScreenWidth { get; set; } = 1080;
 
+    /// <summary>The drawing area's height in pixels; the default is the portrait reference size.</summary>
     public int ScreenHeight { get; set; } = 1920;
 
     /// <summary>The window has input focus; a host without a window always has it.</summary>

@@ -21,11 +21,13 @@ public sealed class InputState
     private float _horizontal;
     private float _vertical;
 
+    /// <summary>Where the primary pointer is, in pixels from the bottom-left corner of the screen.</summary>
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>Pointer movement since the last frame, in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
 
+    /// <summary>The primary pointer (left mouse button or first touch) is held.</summary>
     public bool PointerHeld { get; private set; }
 
     /// <summary>The primary pointer went down in this frame.</summary>
@@ -34,16 +36,22 @@ public sealed class InputState
     /// <summary>The primary pointer was released in this frame.</summary>
     public bool PointerReleased { get; private set; }
 
+    /// <summary>The secondary (right) mouse button is held.</summary>
     public bool RightButtonHeld { get; private set; }
 
+    /// <summary>Wheel movement in this frame, in notches (positive away from the user).</summary>
     public float ScrollDelta { get; private set; }
 
+    /// <summary>This frame's touches, in the order the device reports them.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>The drawing area's width in pixels, never below 1.</summary>
     public int ScreenWidth { get; private set; } = 1080;
 
+    /// <summary>The drawing area's height in pixels, never below 1.</summary>
     public int ScreenHeight { get; private set; } = 1920;
 
+    /// <summary>The window has input focus; always true without a window.</summary>
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Whether the host shows the system pointer; hosts read it every frame.</summary>
@@ -55,14 +63,19 @@ public sealed class InputState
     /// <summary>Mouse buttons by number as in most engines' conventions: 0 primary, 1 secondary.</summary>
     public bool GetMouseButton(int button) => button == 0 ? PointerHeld : button == 1 && RightButtonHeld;
 
+    /// <summary>The button went down in this frame; only the primary button (0) reports presses.</summary>
     public bool GetMouseButtonDown(int button) => button == 0 && PointerPressed;
 
+    /// <summary>The button was released in this frame; only the primary button (0) reports releases.</summary>
     public bool GetMouseButtonUp(int button) => button == 0 && PointerReleased;
 
+    /// <summary>The key is held in this frame.</summary>
     public bool GetKey(Key key) => _held.Contains(key);
 
+    /// <summary>The key went down in this frame (held now, not in the previous frame).</summary>
     public bool GetKeyDown(Key key) => _held.Contains(key) && !_previous.Contains(key);
 
+    /// <summary>The key was released in this frame (held in the previous frame, not now).</summary>
     public bool GetKeyUp(Key key) => !_held.Contains(key) && _previous.Contains(key);
 
     /// <summary>

@@ -11,6 +11,9 @@ public sealed class ScriptedInput : IInputSource
     private readonly InputSample _sample = new();
     private float _pendingScroll;
 
+    /// <summary>
+    /// Starts with nothing held and the pointer at the centre of a screen of the given size in pixels.
+    /// </summary>
     public ScriptedInput(int screenWidth = 1080, int screenHeight = 1920)
     {
         _sample.ScreenWidth = screenWidth;
@@ -18,22 +21,27 @@ public sealed class ScriptedInput : IInputSource
         _sample.PointerPosition = new Vector2(screenWidth / 2f, screenHeight / 2f);
     }
 
+    /// <summary>Where the pointer is, in pixels from the bottom-left corner.</summary>
     public Vector2 PointerPosition
     {
         get => _sample.PointerPosition;
         set => _sample.PointerPosition = value;
     }
 
+    /// <summary>The primary pointer is held.</summary>
     public bool PointerHeld
     {
         get => _sample.PointerHeld;
         set => _sample.PointerHeld = value;
     }
 
+    /// <summary>The screen width reported to the engine, in pixels.</summary>
     public int ScreenWidth => _sample.ScreenWidth;
 
+    /// <summary>The screen height reported to the engine, in pixels.</summary>
     public int ScreenHeight => _sample.ScreenHeight;
 
+    /// <summary>Changes the reported screen size in pixels; the pointer stays where it is.</summary>
     public void SetScreenSize(int width, int height)
     {
         _sample.ScreenWidth = width;
@@ -47,16 +55,22 @@ public sealed class ScriptedInput : IInputSource
         PointerHeld = true;
     }
 
+    /// <summary>Lets go of the pointer where it is.</summary>
     public void Release() => PointerHeld = false;
 
+    /// <summary>Holds a key until <see cref="ReleaseKey"/> or <see cref="ReleaseAllKeys"/>.</summary>
     public void HoldKey(Key key) => _sample.KeysHeld.Add(key);
 
+    /// <summary>Lets go of a key; a key that is not held is ignored.</summary>
     public void ReleaseKey(Key key) => _sample.KeysHeld.Remove(key);
 
+    /// <summary>Lets go of every held key.</summary>
     public void ReleaseAllKeys() => _sample.KeysHeld.Clear();
 
+    /// <summary>Adds wheel movement in notches, reported once in the next sample and then cleared.</summary>
     public void Scroll(float notches) => _pendingScroll += notches;
 
+    /// <inheritdoc/>
     public InputSample Sample()
     {
         _sample.ScrollDelta = _pendingScroll;

@@ -1,5 +1,5 @@
-using CargoDrift.Engine.SceneFiles;
 using System.Numerics;
+using CargoDrift.Engine.SceneFiles;
 using Jitter2.Collision.Shapes;
 
 namespace CargoDrift.Engine.Physics;
@@ -7,6 +7,7 @@ namespace CargoDrift.Engine.Physics;
 /// <summary>A box collider: <see cref="Size"/> full extents along the object's local axes, around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
+    /// <summary>Full extents along the object's local axes, in local units (the object's scale applies).</summary>
     [ValueRange(0.001, 100_000)]
     public Vector3 Size { get; set; } = Vector3.One;
 

@@ -1,5 +1,5 @@
-using CargoDrift.Engine.SceneFiles;
 using System.Numerics;
+using CargoDrift.Engine.SceneFiles;
 using Jitter2.Collision.Shapes;
 
 namespace CargoDrift.Engine.Physics;
@@ -10,9 +10,11 @@ namespace CargoDrift.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    /// <summary>Radius in local units, scaled by the larger of the two scale axes across the capsule.</summary>
     [ValueRange(0.001, 100_000)]
     public float Radius { get; set; } = 0.5f;
 
+    /// <summary>Total length in local units, end caps included, scaled along <see cref="Direction"/>.</summary>
     [ValueRange(0, 100_000)]
     public float Height { get; set; } = 2f;
 

@@ -1,6 +1,6 @@
-using CargoDrift.Engine.SceneFiles;
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.SceneFiles;
 using Jitter2.Collision.Shapes;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -54,8 +54,10 @@ public abstract class Collider : Behaviour
     /// <summary>Volume at the given absolute scale, the weight of this collider in the centre of mass.</summary>
     internal abstract float Volume(Vector3 scale);
 
+    /// <summary>Joins the scene's physics world; its shape is built before the next physics step or query.</summary>
     protected internal override void OnEnabled() => SceneObject.Scene.Physics.Register(this);
 
+    /// <summary>Leaves the scene's physics world, so nothing hits or touches it any more.</summary>
     protected internal override void OnDisabled() => SceneObject.Scene.Physics.Unregister(this);
 
     internal static float Positive(float value) => MathF.Max(MathF.Abs(value), 1e-4f);

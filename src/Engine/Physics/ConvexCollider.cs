@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace CargoDrift.Engine.Physics;
 
@@ -33,7 +32,7 @@ public sealed class ConvexCollider : Collider
     internal override float Volume(Vector3 scale)
     {
         var shape = (PointCloudShape)CreateShape(scale).Shape;
-        shape.CalculateMassInertia(out JSymmetricMatrix _, out JVector _, out var mass);
+        shape.CalculateMassInertia(out var _, out var _, out var mass);
         // Unit density: the mass is the volume.
         return mass;
     }

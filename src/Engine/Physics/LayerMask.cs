@@ -9,19 +9,24 @@ public readonly record struct LayerMask(int Value)
     /// <summary>Objects on this layer are skipped by queries that use the default mask.</summary>
     public const int IgnoreRayCastsLayer = 2;
 
+    /// <summary>The layer objects are on unless set ("Default").</summary>
     public const int DefaultLayer = 0;
 
+    /// <summary>The layer of UI elements ("UI").</summary>
     public const int UILayer = 5;
 
     /// <summary>Every layer but <see cref="IgnoreRayCastsLayer"/>.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRayCastsLayer);
 
+    /// <summary>Every layer, <see cref="IgnoreRayCastsLayer"/> included.</summary>
     public const int AllLayers = ~0;
 
     private static readonly string[] Names = CreateNames();
 
+    /// <summary>The mask's bits.</summary>
     public static implicit operator int(LayerMask mask) => mask.Value;
 
+    /// <summary>A mask of the given bits.</summary>
     public static implicit operator LayerMask(int value) => new(value);
 
     /// <summary>Whether the mask holds <paramref name="layer"/>.</summary>

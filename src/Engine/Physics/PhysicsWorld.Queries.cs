@@ -1,5 +1,4 @@
 using System.Numerics;
-using CargoDrift.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -81,6 +80,10 @@ public sealed partial class PhysicsWorld
         return Overlap(box, orientation, center, new JBoundingBox((center - reach).ToJitter(), (center + reach).ToJitter()), layerMask, hitTriggers);
     }
 
+    /// <summary>
+    /// The colliders overlapping an axis-aligned box of half extents around <paramref name="center"/>, on every
+    /// layer, triggers skipped.
+    /// </summary>
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents) => OverlapBox(center, halfExtents, Quaternion.Identity);
 
     /// <summary>The ground ray of a wheel: skips the wheel's own body, triggers and the layer that ignores ray casts.</summary>

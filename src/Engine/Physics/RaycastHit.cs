@@ -8,5 +8,6 @@ public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Di
     /// <summary>The body the hit collider belongs to, or null for a static collider.</summary>
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
+    /// <summary>The transform of the object the hit collider sits on.</summary>
     public Core.Transform Transform => Collider.Transform;
 }

@@ -59,6 +59,7 @@ public sealed class Rigidbody : Component
     [ValueRange(0, 1000)]
     public float AngularDrag { get; set; } = 0.05f;
 
+    /// <summary>The scene's <see cref="PhysicsWorld.Gravity"/> pulls the body.</summary>
     public bool UseGravity { get; set; } = true;
 
     /// <summary>
@@ -147,6 +148,7 @@ public sealed class Rigidbody : Component
     /// <summary>Lets the body sleep from the next physics step until something touches or moves it.</summary>
     public void Sleep() => Body?.SetActivationState(false);
 
+    /// <summary>Goes back to the centre of mass computed from the colliders, after one was set.</summary>
     public void ResetCenterOfMass() => _centerOfMass = null;
 
     /// <summary>Adds a force (or impulse, see <see cref="ForceMode"/>) at the centre of mass. Kinematic bodies ignore it.</summary>
@@ -216,8 +218,10 @@ public sealed class Rigidbody : Component
 
     internal float EffectiveMass => MathF.Max(Mass, 1e-6f);
 
+    /// <summary>Joins the scene's physics world.</summary>
     protected internal override void OnCreate() => World.Register(this);
 
+    /// <summary>Leaves the scene's physics world.</summary>
     protected internal override void OnDestroyed() => World.Unregister(this);
 
     internal void ForgetRestingVelocity()

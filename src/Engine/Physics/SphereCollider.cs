@@ -1,5 +1,5 @@
-using CargoDrift.Engine.SceneFiles;
 using System.Numerics;
+using CargoDrift.Engine.SceneFiles;
 using Jitter2.Collision.Shapes;
 
 namespace CargoDrift.Engine.Physics;
@@ -7,6 +7,7 @@ namespace CargoDrift.Engine.Physics;
 /// <summary>A sphere collider around <see cref="Collider.Center"/>; the largest axis of the scale scales its radius.</summary>
 public sealed class SphereCollider : Collider
 {
+    /// <summary>Radius in local units, scaled by the largest axis of the object's scale.</summary>
     [ValueRange(0.001, 100_000)]
     public float Radius { get; set; } = 0.5f;
 

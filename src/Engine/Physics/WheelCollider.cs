@@ -1,6 +1,6 @@
-using CargoDrift.Engine.SceneFiles;
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.SceneFiles;
 using Jitter2.Collision.Shapes;
 
 namespace CargoDrift.Engine.Physics;
@@ -26,6 +26,7 @@ public sealed class WheelCollider : Collider
     private Vector3 _pendingForce;
     private Vector3 _pendingPoint;
 
+    /// <summary>Wheel radius in units; the wheel centre rides this high above the ground hit.</summary>
     [ValueRange(0.01, 100)]
     public float Radius { get; set; } = 0.5f;
 

@@ -8,5 +8,6 @@ public sealed class DesktopHaptics : IHaptics
     /// <summary>Every pulse played, oldest first.</summary>
     public IReadOnlyList<HapticPulse> Pulses => _pulses;
 
+    /// <summary>Records a light impact pulse.</summary>
     public void LightImpact() => _pulses.Add(HapticPulse.LightImpact);
 }

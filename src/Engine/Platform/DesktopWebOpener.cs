@@ -13,12 +13,14 @@ public sealed class DesktopWebOpener : IWebOpener
     private readonly EngineLog _log;
     private readonly DesktopOs _os;
 
+    /// <summary>An opener that warns through <paramref name="log"/>; the system is detected unless given.</summary>
     public DesktopWebOpener(EngineLog log, DesktopOs? os = null)
     {
         _log = log;
         _os = os ?? Current();
     }
 
+    /// <inheritdoc/>
     public bool Open(string? address)
     {
         if (WebAddress.TryParse(address, out var uri)) return Launch(uri);
@@ -26,6 +28,7 @@ public sealed class DesktopWebOpener : IWebOpener
         return false;
     }
 
+    /// <inheritdoc/>
     public bool OpenShippedPage(string path)
     {
         if (WebAddress.TryShippedPage(path, out var uri)) return Launch(uri);

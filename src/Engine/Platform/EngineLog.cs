@@ -20,15 +20,22 @@ public sealed class EngineLog
     /// <summary>Real time pending lines may wait at the end of a frame before they are flushed.</summary>
     public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(0.25);
 
+    /// <summary>
+    /// A log writing to <paramref name="writer"/>; without one, lines only reach captures and
+    /// <see cref="LineWritten"/>.
+    /// </summary>
     public EngineLog(TextWriter? writer = null) => _writer = writer;
 
     /// <summary>Called with every line, after it is written; hosts use it to show errors on screen.</summary>
     public event Action<LogEntry>? LineWritten;
 
+    /// <summary>Logs an information line.</summary>
     public void Info(string message) => Write(LogLevel.Information, message);
 
+    /// <summary>Logs a warning line.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Logs an error line; the writer is flushed at once.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Logs a failure as an error line holding its stack trace (not its message).</summary>
@@ -42,6 +49,7 @@ public sealed class EngineLog
         return capture;
     }
 
+    /// <summary>Logs a line of any level; a writer that fails is ignored, never thrown from.</summary>
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);

@@ -16,5 +16,6 @@ public sealed class LogCapture : IDisposable
 
     internal void Add(LogEntry entry) => _entries.Add(entry);
 
+    /// <summary>Stops collecting; the lines captured so far stay readable.</summary>
     public void Dispose() => _log.Release(this);
 }

@@ -14,6 +14,7 @@ namespace CargoDrift.Engine.Platform;
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>The preferences file's name inside the data folder.</summary>
     public const string FileName = "preferences.json";
 
     /// <summary>Suffix of the last good copy, rewritten after each successful write.</summary>
@@ -31,7 +32,13 @@ public sealed class Preferences
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly EngineLog _log;
+    private int _batchDepth;
+    private bool _changedInBatch;
 
+    /// <summary>
+    /// Loads the stored values of <paramref name="dataFolder"/>, recovering a damaged file as described above (see
+    /// <see cref="RecoveryNotice"/>), or keeps the values in memory when it is null.
+    /// </summary>
     public Preferences(string? dataFolder, EngineLog log)
     {
         _log = log;
@@ -46,22 +53,65 @@ public sealed class Preferences
     /// <summary>What loading had to recover and where the damaged file was kept, for the player; null when all was read.</summary>
     public string? RecoveryNotice { get; private set; }
 
+    /// <summary>
+    /// The stored value of <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.
+    /// </summary>
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Stores a value and saves at once; storing the value already held writes nothing.</summary>
     public void SetInt(string key, int value)
     {
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
+        SaveUnlessBatched();
+    }
+
+    /// <summary>Removes a value and saves; a missing key changes nothing.</summary>
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) SaveUnlessBatched();
+    }
+
+    /// <summary>
+    /// Holds back the writes of every change until the returned scope is disposed of, then writes them
+    /// all in one file: changes that belong together (a price and what it bought) reach the disk
+    /// together or not at all. Scopes nest; the outermost one writes.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    private void SaveUnlessBatched()
+    {
+        if (_batchDepth > 0) _changedInBatch = true;
+        else Save();
+    }
+
+    private void EndBatch()
+    {
+        if (--_batchDepth > 0 || !_changedInBatch) return;
+        _changedInBatch = false;
         Save();
     }
 
-    public void DeleteKey(string key)
+    private sealed class BatchScope(Preferences owner) : IDisposable
     {
-        if (_values.Remove(key)) Save();
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended) return;
+            _ended = true;
+            owner.EndBatch();
+        }
     }
 
+    /// <summary>Removes every value and saves.</summary>
     public void DeleteAll()
     {
         _values.Clear();

@@ -5,6 +5,7 @@ public sealed class RandomSource
 {
     private Random _random;
 
+    /// <summary>A source starting from <paramref name="seed"/>, or seeded from the clock when it is null.</summary>
     public RandomSource(int? seed = null) => _random = seed is { } s ? new Random(s) : new Random();
 
     /// <summary>Restarts the sequence from a seed.</summary>

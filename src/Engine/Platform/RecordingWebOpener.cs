@@ -7,6 +7,7 @@ public sealed class RecordingWebOpener : IWebOpener
     private readonly List<Uri> _opened = new();
     private readonly List<string?> _refused = new();
 
+    /// <summary>A recorder that also warns through <paramref name="log"/> when one is given.</summary>
     public RecordingWebOpener(EngineLog? log = null) => _log = log;
 
     /// <summary>Addresses that would have been opened, in order.</summary>
@@ -15,6 +16,10 @@ public sealed class RecordingWebOpener : IWebOpener
     /// <summary>Addresses refused by the rule, and shipped pages that were missing, in order.</summary>
     public IReadOnlyList<string?> Refused => _refused;
 
+    /// <summary>
+    /// Records <paramref name="address"/> as opened if it is an absolute http or https address, else as refused (with a
+    /// warning); returns whether it was opened.
+    /// </summary>
     public bool Open(string? address)
     {
         if (!WebAddress.TryParse(address, out var uri))
@@ -27,6 +32,10 @@ public sealed class RecordingWebOpener : IWebOpener
         return true;
     }
 
+    /// <summary>
+    /// Records the shipped page as opened if the file exists, else as refused (with a warning); returns whether it was
+    /// opened.
+    /// </summary>
     public bool OpenShippedPage(string path)
     {
         if (!WebAddress.TryShippedPage(path, out var uri))

@@ -5,8 +5,10 @@ namespace CargoDrift.Engine.Rendering;
 /// <summary>An axis-aligned box given by its corners.</summary>
 public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 {
+    /// <summary>The middle of the box.</summary>
     public Vector3 Center => (Min + Max) * 0.5f;
 
+    /// <summary>The box's extent along each axis (Max − Min).</summary>
     public Vector3 Size => Max - Min;
 
     /// <summary>The smallest box holding <paramref name="points"/>; an empty box at the origin for none.</summary>
@@ -35,6 +37,7 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
         return new Bounds(min, max);
     }
 
+    /// <summary>The smallest box holding this one and <paramref name="other"/>.</summary>
     public Bounds Encapsulate(Bounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     private static void Accumulate(Vector3 row, float lo, float hi, ref Vector3 min, ref Vector3 max)

@@ -14,18 +14,28 @@ public sealed class Camera : Behaviour
     [ValueRange(1, 179)]
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Distance in world units from the camera to the near clipping plane; nothing closer is drawn.
+    /// </summary>
     [ValueRange(0.0001, 1_000_000)]
     public float NearClip { get; set; } = 0.3f;
 
+    /// <summary>
+    /// Distance in world units from the camera to the far clipping plane; nothing farther is drawn.
+    /// </summary>
     [ValueRange(0.001, 10_000_000)]
     public float FarClip { get; set; } = 1000f;
 
+    /// <summary>What the camera clears before drawing: sky gradient, flat colour, depth only or nothing.</summary>
     public CameraClearMode ClearMode { get; set; } = CameraClearMode.Sky;
 
+    /// <summary>The flat colour cleared to with <see cref="CameraClearMode.SolidColor"/>.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f);
 
+    /// <summary>The sky colour high above the horizon with <see cref="CameraClearMode.Sky"/>.</summary>
     public Color SkyTopColor { get; set; } = new(0.33f, 0.56f, 0.86f);
 
+    /// <summary>The sky colour at and below the horizon with <see cref="CameraClearMode.Sky"/>.</summary>
     public Color SkyBottomColor { get; set; } = new(0.78f, 0.87f, 0.95f);
 
     /// <summary>Cameras draw in increasing depth; later ones draw over earlier ones.</summary>
@@ -60,8 +70,10 @@ public sealed class Camera : Behaviour
     /// <summary>Whether objects on <paramref name="layer"/> are drawn by this camera.</summary>
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
+    /// <summary>The screen width in pixels the camera draws to, at least 1.</summary>
     public int PixelWidth => Math.Max(1, Engine.Input.ScreenWidth);
 
+    /// <summary>The screen height in pixels the camera draws to, at least 1.</summary>
     public int PixelHeight => Math.Max(1, Engine.Input.ScreenHeight);
 
     /// <summary>Width over height of the screen.</summary>
@@ -119,6 +131,7 @@ public sealed class Camera : Behaviour
         return new Ray(Transform.Position, direction);
     }
 
+    /// <summary>The ray from the camera through a pixel position (bottom-left origin); z is ignored.</summary>
     public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
     /// <summary>The camera-space direction through a pixel, scaled so its z is 1.</summary>

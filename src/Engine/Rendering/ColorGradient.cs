@@ -6,10 +6,12 @@ namespace CargoDrift.Engine.Rendering;
 [Serializable]
 public sealed class ColorGradient
 {
+    /// <summary>An empty gradient; it evaluates to white until keys are added.</summary>
     public ColorGradient()
     {
     }
 
+    /// <summary>A gradient through the given keys.</summary>
     public ColorGradient(params ColorKey[] keys) => Keys = keys.ToList();
 
     /// <summary>From <paramref name="from"/> at 0 to <paramref name="to"/> at 1.</summary>

@@ -6,10 +6,13 @@ namespace CargoDrift.Engine.Rendering;
 /// <summary>A light source. Point and spot lights also show as glowing lamps.</summary>
 public sealed class Light : Behaviour
 {
+    /// <summary>Directional, point or spot.</summary>
     public LightType Type { get; set; } = LightType.Directional;
 
+    /// <summary>The light's colour; the default is a warm white.</summary>
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
 
+    /// <summary>Brightness multiplier of <see cref="Color"/>; 1 is full strength.</summary>
     [ValueRange(0, 1000)]
     public float Intensity { get; set; } = 1f;
 

@@ -1,5 +1,6 @@
 namespace CargoDrift.Engine.Rendering;
 
+/// <summary>The kinds of light a <see cref="Light"/> can be.</summary>
 public enum LightType
 {
     /// <summary>Parallel light along the object's +z, like the sun; the only kind that casts shadows.</summary>

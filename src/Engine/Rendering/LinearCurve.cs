@@ -4,15 +4,18 @@ namespace CargoDrift.Engine.Rendering;
 [Serializable]
 public sealed class LinearCurve
 {
+    /// <summary>An empty curve; it evaluates to 1 until keys are added.</summary>
     public LinearCurve()
     {
     }
 
+    /// <summary>A curve through the given keys.</summary>
     public LinearCurve(params CurveKey[] keys) => Keys = keys.ToList();
 
     /// <summary>From <paramref name="from"/> at 0 to <paramref name="to"/> at 1.</summary>
     public static LinearCurve Between(float from, float to) => new(new CurveKey(0f, from), new CurveKey(1f, to));
 
+    /// <summary>The keys, in any order.</summary>
     public List<CurveKey> Keys { get; set; } = new();
 
     /// <summary>The value at <paramref name="time"/>; 1 without keys.</summary>

@@ -19,10 +19,12 @@ public sealed class Material
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private int? _renderQueue;
 
+    /// <summary>A white, opaque material with the standard lit surface.</summary>
     public Material()
     {
     }
 
+    /// <summary>An opaque material of one colour.</summary>
     public Material(Color color) => Color = color;
 
     /// <summary>A copy of <paramref name="source"/> with everything it set.</summary>
@@ -43,6 +45,7 @@ public sealed class Material
         foreach (var (k, v) in source._colors) _colors[k] = v;
     }
 
+    /// <summary>A name for logs and tools; "Material" unless set.</summary>
     public string Name { get; set; } = "Material";
 
     /// <summary>The main colour ("_Color"); its alpha is the opacity of blended modes.</summary>
@@ -51,6 +54,9 @@ public sealed class Material
     /// <summary>Light the surface gives off ("_EmissionColor"); used while the "_EMISSION" keyword is on.</summary>
     public Color EmissionColor { get; set; } = Color.Black;
 
+    /// <summary>
+    /// The surface's texture ("_MainTex"), multiplied by <see cref="Color"/>; null for a plain colour.
+    /// </summary>
     public Texture2D? MainTexture { get; set; }
 
     /// <summary>Texture repetitions across the surface's texture coordinates.</summary>
@@ -59,6 +65,7 @@ public sealed class Material
     /// <summary>Shift of the texture in texture coordinates (scrolling roads use it).</summary>
     public Vector2 MainTextureOffset { get; set; }
 
+    /// <summary>How the surface blends: opaque, cutout, fade or transparent.</summary>
     public RenderMode RenderMode { get; set; }
 
     /// <summary>The drawing order; the blend mode's queue unless set.</summary>
@@ -77,27 +84,35 @@ public sealed class Material
     /// <summary>The alpha below which a cutout surface is a hole ("_Cutoff", 0.5 unless set).</summary>
     public float Cutoff => _floats.TryGetValue("_Cutoff", out var v) ? v : 0.5f;
 
+    /// <summary>The keywords switched on (see <see cref="EmissionKeyword"/>).</summary>
     public IReadOnlyCollection<string> Keywords => _keywords;
 
+    /// <summary>Switches a keyword on; hosts and shaders read it.</summary>
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
 
+    /// <summary>Switches a keyword off; one that is not on is ignored.</summary>
     public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
 
+    /// <summary>Whether a keyword is on.</summary>
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
 
     /// <summary>Whether a named value is set ("_Color", "_EmissionColor", "_MainTex" always are).</summary>
     public bool HasProperty(string name) =>
         name is "_Color" or "_EmissionColor" or "_MainTex" || _floats.ContainsKey(name) || _vectors.ContainsKey(name) || _colors.ContainsKey(name);
 
+    /// <summary>Sets a named number for shaders (for instance "_Cutoff").</summary>
     public void SetFloat(string name, float value) => _floats[name] = value;
 
     /// <summary>The named number, or 0 when it was never set.</summary>
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
 
+    /// <summary>Sets a named number from an integer; it is stored as a float, like <see cref="SetFloat"/>.</summary>
     public void SetInt(string name, int value) => SetFloat(name, value);
 
+    /// <summary>The named number truncated to an integer, or 0 when it was never set.</summary>
     public int GetInt(string name) => (int)GetFloat(name);
 
+    /// <summary>Sets a named vector for shaders.</summary>
     public void SetVector(string name, Vector4 value) => _vectors[name] = value;
 
     /// <summary>The named vector, or zero when it was never set.</summary>
@@ -122,11 +137,15 @@ public sealed class Material
         _ => _colors.TryGetValue(name, out var c) ? c : Color.Clear,
     };
 
+    /// <summary>The named numbers set so far.</summary>
     public IReadOnlyDictionary<string, float> Floats => _floats;
 
+    /// <summary>The named vectors set so far.</summary>
     public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
 
+    /// <summary>The named colours set so far, without the main and emission colours.</summary>
     public IReadOnlyDictionary<string, Color> Colors => _colors;
 
+    /// <summary>The material's name.</summary>
     public override string ToString() => Name;
 }

@@ -15,8 +15,10 @@ public sealed class Mesh
     private Color[] _colors = Array.Empty<Color>();
     private int[] _indices = Array.Empty<int>();
 
+    /// <summary>A name for logs and tools; "Mesh" unless set.</summary>
     public string Name { get; set; } = "Mesh";
 
+    /// <summary>Vertex positions in the object's local space.</summary>
     public Vector3[] Vertices { get => _vertices; set { _vertices = value; MarkChanged(); } }
 
     /// <summary>One per vertex, or empty (then <see cref="RecalculateNormals"/> fills them).</summary>
@@ -63,5 +65,6 @@ public sealed class Mesh
         Normals = normals;
     }
 
+    /// <summary>Number of triangles: a third of the index count.</summary>
     public int TriangleCount => _indices.Length / 3;
 }

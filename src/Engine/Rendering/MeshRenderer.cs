@@ -5,6 +5,7 @@ namespace CargoDrift.Engine.Rendering;
 /// <summary>Draws a mesh with a material at its object's pose.</summary>
 public sealed class MeshRenderer : Behaviour
 {
+    /// <summary>The geometry to draw; nothing is drawn without one.</summary>
     public Mesh? Mesh { get; set; }
 
     /// <summary>
@@ -16,8 +17,10 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The material the mesh is drawn with; renderers sharing one instance batch together.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>The mesh is drawn into the shadow map and so throws a shadow.</summary>
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Shadows of other objects darken this mesh.</summary>
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>

@@ -27,6 +27,7 @@ public sealed class ParticleSystem : Behaviour
     [ValueRange(0.001, 3600)]
     public float Duration { get; set; } = 5f;
 
+    /// <summary>A cycle that ends starts over; otherwise the system stops emitting after one cycle.</summary>
     public bool Looping { get; set; } = true;
 
     /// <summary>Starts playing when the system starts.</summary>
@@ -36,20 +37,27 @@ public sealed class ParticleSystem : Behaviour
     [ValueRange(0, 10_000)]
     public float RateOverTime { get; set; } = 10f;
 
+    /// <summary>Extra particles emitted at set times of each cycle, in any order.</summary>
     public List<ParticleBurst> Bursts { get; set; } = new();
 
+    /// <summary>Seconds a new particle lives (varied by <see cref="StartVariation"/>, at least 0.01).</summary>
     [ValueRange(0, 3600)]
     public float StartLifetime { get; set; } = 2f;
 
+    /// <summary>
+    /// Speed of a new particle in units per second along its start direction (varied by <see cref="StartVariation"/>).
+    /// </summary>
     [ValueRange(-10_000, 10_000)]
     public float StartSpeed { get; set; } = 3f;
 
+    /// <summary>Size of a new particle in world units (varied by <see cref="StartVariation"/>).</summary>
     [ValueRange(0, 10_000)]
     public float StartSize { get; set; } = 0.5f;
 
     /// <summary>Random spread of start speed, size and lifetime, as a fraction (0.2 means ±20 %).</summary>
     public float StartVariation { get; set; } = 0.2f;
 
+    /// <summary>Colour of a new particle.</summary>
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Multiplies the start colour over each particle's life; null keeps it.</summary>
@@ -64,19 +72,24 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Velocity lost per second as a fraction (air drag).</summary>
     public float Drag { get; set; }
 
+    /// <summary>Whether particles move with the emitter (local) or stay where they were born (world).</summary>
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
 
+    /// <summary>Where particles start and which way they fly.</summary>
     public ParticleShape Shape { get; set; } = ParticleShape.Cone;
 
     /// <summary>Half opening angle of the cone in degrees.</summary>
     public float ShapeAngle { get; set; } = 25f;
 
+    /// <summary>Radius in local units of the cone's disc or the sphere particles start from.</summary>
     [ValueRange(0, 100_000)]
     public float ShapeRadius { get; set; } = 0.5f;
 
+    /// <summary>The most particles alive at once; emission beyond it is dropped.</summary>
     [ValueRange(0, 100_000)]
     public int MaxParticles { get; set; } = 500;
 
+    /// <summary>How particles mix with what is behind them.</summary>
     public ParticleBlend Blend { get; set; } = ParticleBlend.Alpha;
 
     /// <summary>Optional particle image; without one the host uses a soft round dot.</summary>
@@ -88,6 +101,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emitting, or a non-looping cycle whose particles still live. False after <see cref="Stop"/>.</summary>
     public bool IsPlaying => _playing;
 
+    /// <summary>Number of live particles.</summary>
     public int ParticleCount => _count;
 
     /// <summary>The live particles, in simulation space (see <see cref="SimulationSpace"/>).</summary>
@@ -124,11 +138,13 @@ public sealed class ParticleSystem : Behaviour
         for (var i = 0; i < count; i++) Spawn();
     }
 
+    /// <summary>Plays when <see cref="PlayOnStart"/> is set.</summary>
     protected internal override void OnStart()
     {
         if (PlayOnStart) Play();
     }
 
+    /// <summary>Simulates the frame's game time, after everything else has moved.</summary>
     protected internal override void OnLateUpdate() => Simulate(Engine.Time.DeltaTime);
 
     /// <summary>Advances the system by <paramref name="deltaTime"/> seconds: ages and moves particles, then emits.</summary>

@@ -74,16 +74,16 @@ public static class PrimitiveMesh
     {
         const int cells = 10;
         for (var z = 0; z <= cells; z++)
-        for (var x = 0; x <= cells; x++)
-        {
-            b.Vertex(new Vector3(x - 5f, 0f, z - 5f), Vector3.UnitY, new Vector2(x / (float)cells, z / (float)cells));
-        }
+            for (var x = 0; x <= cells; x++)
+            {
+                b.Vertex(new Vector3(x - 5f, 0f, z - 5f), Vector3.UnitY, new Vector2(x / (float)cells, z / (float)cells));
+            }
         for (var z = 0; z < cells; z++)
-        for (var x = 0; x < cells; x++)
-        {
-            int i = z * (cells + 1) + x;
-            b.QuadIndices(i, i + cells + 1, i + cells + 2, i + 1);
-        }
+            for (var x = 0; x < cells; x++)
+            {
+                var i = z * (cells + 1) + x;
+                b.QuadIndices(i, i + cells + 1, i + cells + 2, i + 1);
+            }
     }
 
     private static void BuildQuad(Builder b) =>
@@ -129,11 +129,11 @@ public static class PrimitiveMesh
             }
         }
         for (var r = 0; r < rings; r++)
-        for (var s = 0; s < segments; s++)
-        {
-            int i = start + r * (segments + 1) + s;
-            b.QuadIndices(i, i + segments + 1, i + segments + 2, i + 1);
-        }
+            for (var s = 0; s < segments; s++)
+            {
+                var i = start + r * (segments + 1) + s;
+                b.QuadIndices(i, i + segments + 1, i + segments + 2, i + 1);
+            }
     }
 
     private static void BuildCylinder(Builder b, float bottomRadius, float topRadius, float bottom, float top, bool topCap)
@@ -152,7 +152,7 @@ public static class PrimitiveMesh
         }
         for (var s = 0; s < segments; s++)
         {
-            int i = start + s * 2;
+            var i = start + s * 2;
             b.QuadIndices(i, i + 1, i + 3, i + 2);
         }
         Cap(b, bottomRadius, bottom, -Vector3.UnitY);

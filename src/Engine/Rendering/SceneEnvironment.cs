@@ -12,8 +12,10 @@ public sealed class SceneEnvironment : Component
     /// <summary>The light every surface gets, lit or in shadow.</summary>
     public Color AmbientColor { get; set; } = new(0.42f, 0.45f, 0.52f);
 
+    /// <summary>Linear distance fog between <see cref="FogStart"/> and <see cref="FogEnd"/> is drawn.</summary>
     public bool FogEnabled { get; set; }
 
+    /// <summary>The colour distant surfaces fade into.</summary>
     public Color FogColor { get; set; } = new(0.78f, 0.87f, 0.95f);
 
     /// <summary>Distance from the camera where fog begins.</summary>

@@ -4,11 +4,12 @@ namespace CargoDrift.Engine.Rendering;
 
 /// <summary>
 /// An image kept in memory as 8-bit RGBA, row 0 at the bottom (texture coordinate v = 0). Made by code
-/// (<see cref="Checker"/>, <see cref="Stripes"/>, <see cref="Road"/>) or read from a PNG file.
+/// (<see cref="Checker"/>, <see cref="Stripes"/>, <see cref="Road"/>) or read from a PNG or JPEG file.
 /// Call <see cref="Apply"/> after changing pixels so hosts upload it again.
 /// </summary>
 public sealed class Texture2D
 {
+    /// <summary>A transparent black texture of a positive size in pixels.</summary>
     public Texture2D(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
@@ -17,17 +18,22 @@ public sealed class Texture2D
         Pixels = new byte[width * height * 4];
     }
 
+    /// <summary>A name for logs and tools; "Texture" unless set.</summary>
     public string Name { get; set; } = "Texture";
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>RGBA bytes, row after row from the bottom.</summary>
     public byte[] Pixels { get; }
 
+    /// <summary>What the texture shows outside [0, 1] texture coordinates.</summary>
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
 
+    /// <summary>How hosts sample the texture between pixels.</summary>
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
     /// <summary>Grows with every <see cref="Apply"/>.</summary>
@@ -36,6 +42,10 @@ public sealed class Texture2D
     /// <summary>Marks the pixels as changed.</summary>
     public void Apply() => Version++;
 
+    /// <summary>
+    /// Sets one pixel (x from the left, y from the bottom); components are clamped to [0, 1]. Call <see cref="Apply"/>
+    /// afterwards.
+    /// </summary>
     public void SetPixel(int x, int y, Color color)
     {
         var i = Index(x, y);
@@ -45,6 +55,7 @@ public sealed class Texture2D
         Pixels[i + 3] = To8(color.A);
     }
 
+    /// <summary>One pixel (x from the left, y from the bottom); throws for a position outside the texture.</summary>
     public Color GetPixel(int x, int y)
     {
         var i = Index(x, y);
@@ -55,10 +66,10 @@ public sealed class Texture2D
     public void Fill(Func<int, int, Color> colorAt)
     {
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-        {
-            SetPixel(x, y, colorAt(x, y));
-        }
+            for (var x = 0; x < Width; x++)
+            {
+                SetPixel(x, y, colorAt(x, y));
+            }
         Apply();
     }
 
@@ -106,16 +117,15 @@ public sealed class Texture2D
         return texture;
     }
 
-    /// <summary>Reads a PNG file (8-bit grey, grey-alpha, RGB, RGBA or palette, not interlaced).</summary>
-    public static Texture2D LoadPng(string path)
+    /// <summary>Reads a PNG or JPEG file; see <see cref="ImageDecoder.Decode"/> for what is refused.</summary>
+    public static Texture2D Load(string path)
     {
-        var texture = PngCodec.Decode(File.ReadAllBytes(path));
+        var bytes = new FileInfo(path).Length;
+        if (bytes > ImageDecoder.MaxFileBytes) throw new InvalidDataException($"the file has {bytes} bytes; images of at most {ImageDecoder.MaxFileBytes} are read");
+        var texture = ImageDecoder.Decode(File.ReadAllBytes(path));
         texture.Name = Path.GetFileNameWithoutExtension(path);
         return texture;
     }
-
-    /// <summary>Reads PNG data; see <see cref="LoadPng"/>.</summary>
-    public static Texture2D FromPng(byte[] data) => PngCodec.Decode(data);
 
     private int Index(int x, int y)
     {

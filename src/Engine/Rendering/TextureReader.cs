@@ -5,8 +5,8 @@ using CargoDrift.Engine.SceneFiles;
 namespace CargoDrift.Engine.Rendering;
 
 /// <summary>
-/// Texture fields in scene files: a generator's name ("checker", "stripes", "road"), a PNG path under
-/// content ("sprites/arrow.png"), or an object { "generator" | "file", generator parameters, "filter",
+/// Texture fields in scene files: a generator's name ("checker", "stripes", "road"), a PNG or JPEG
+/// path under content ("sprites/arrow.png"), or an object { "generator" | "file", generator parameters, "filter",
 /// "wrap" }. Each distinct texture is made once per engine and shared.
 /// </summary>
 internal static class TextureReader
@@ -24,18 +24,18 @@ internal static class TextureReader
         if (value.ValueKind == JsonValueKind.String)
         {
             var text = value.GetString()!;
-            if (text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            if (ContentPath.HasExtension(text, ImageDecoder.FileExtensions))
             {
-                var path = ContentPath.Resolve(text, ".png", context);
-                return assets.GetOrAdd("texture:" + path, () => LoadPng(path, text, context));
+                var path = ContentPath.Resolve(text, context, ImageDecoder.FileExtensions);
+                return assets.GetOrAdd("texture:" + path, () => ContentPath.Read(path, text, context, Texture2D.Load));
             }
             var generator = text.ToLowerInvariant();
             if (!Generators.Contains(generator))
-                throw context.Error($"unknown texture '{text}' (a PNG path under content, or one of {string.Join(", ", Generators)})");
+                throw context.Error($"unknown texture '{text}' (a PNG or JPEG path under content, or one of {string.Join(", ", Generators)})");
             return assets.GetOrAdd("texture:" + generator, () => Generate(generator, new Parameters()));
         }
         if (value.ValueKind != JsonValueKind.Object)
-            throw context.Error($"expected a texture name, a PNG path or a texture object, got {ValueReader.Describe(value)}");
+            throw context.Error($"expected a texture name, an image path or a texture object, got {ValueReader.Describe(value)}");
 
         var p = new Parameters();
         string? generatorName = null, file = null;
@@ -61,8 +61,8 @@ internal static class TextureReader
         var key = "texture:" + value.GetRawText();
         if (file is not null)
         {
-            var path = context.InField(".file", () => ContentPath.Resolve(file, ".png", context));
-            return assets.GetOrAdd(key, () => Configure(LoadPng(path, file, context), p));
+            var path = context.InField(".file", () => ContentPath.Resolve(file, context, ImageDecoder.FileExtensions));
+            return assets.GetOrAdd(key, () => Configure(ContentPath.Read(path, file, context, Texture2D.Load), p));
         }
         var name = generatorName!.ToLowerInvariant();
         if (!Generators.Contains(name))
@@ -88,18 +88,6 @@ internal static class TextureReader
         if (p.Filter is { } filter) texture.Filter = filter;
         if (p.Wrap is { } wrap) texture.Wrap = wrap;
         return texture;
-    }
-
-    private static Texture2D LoadPng(string path, string shown, SceneLoadContext context)
-    {
-        try
-        {
-            return Texture2D.LoadPng(path);
-        }
-        catch (Exception failure) when (failure is InvalidDataException or IOException or NotSupportedException)
-        {
-            throw context.Error($"cannot read content/{shown}: {failure.Message}", failure);
-        }
     }
 
     private static int Positive(int value, SceneLoadContext context) =>

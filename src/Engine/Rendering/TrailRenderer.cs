@@ -10,6 +10,7 @@ public sealed class TrailRenderer : Behaviour
 {
     private readonly List<TrailPoint> _points = new();
 
+    /// <summary>New points are recorded; old ones expire either way.</summary>
     public bool Emitting { get; set; } = true;
 
     /// <summary>Seconds a point stays.</summary>
@@ -36,6 +37,7 @@ public sealed class TrailRenderer : Behaviour
     /// <summary>Removes every point.</summary>
     public void Clear() => _points.Clear();
 
+    /// <summary>Records at the frame's game time, after everything else has moved.</summary>
     protected internal override void OnLateUpdate() => Record(Engine.Time.Time);
 
     /// <summary>Drops expired points, then records the current position when emitting and far enough from the last point.</summary>

@@ -6,6 +6,10 @@ namespace CargoDrift.Engine.SceneFiles;
 /// </summary>
 public sealed class SceneFileException : Exception
 {
+    /// <summary>
+    /// A failure in <paramref name="file"/> at an object path and a field (either may be null), with the reason in
+    /// plain words.
+    /// </summary>
     public SceneFileException(string file, string? objectPath, string? field, string reason, Exception? inner = null)
         : base(Format(file, objectPath, field, reason), inner)
     {

@@ -9,7 +9,9 @@ namespace CargoDrift.Engine.SceneFiles;
 /// </summary>
 public static class SceneFileLoader
 {
+    /// <summary>The subfolder of the content folder holding the scene files.</summary>
     public const string ScenesFolder = "scenes";
+    /// <summary>The subfolder of the content folder holding the template files.</summary>
     public const string TemplatesFolder = "templates";
     private const string Extension = ".json";
 

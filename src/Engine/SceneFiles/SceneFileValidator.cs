@@ -9,6 +9,10 @@ namespace CargoDrift.Engine.SceneFiles;
 /// </summary>
 public static class SceneFileValidator
 {
+    /// <summary>
+    /// Checks the content folder and reports every error and every redundant value found; a broken template is reported
+    /// once, not once per scene that copies it.
+    /// </summary>
     public static ValidationReport Validate(string contentFolder)
     {
         var errors = new List<string>();

@@ -21,6 +21,7 @@ public sealed class SceneLoadContext
         _findObject = findObject;
     }
 
+    /// <summary>The engine the scene is loaded for.</summary>
     public GameEngine Engine { get; }
 
     /// <summary>The content folder the file belongs to; asset converters resolve their files against it.</summary>
@@ -41,6 +42,7 @@ public sealed class SceneLoadContext
     /// <summary>Where notes about values that load but say nothing go (values equal to the default); null while a game loads.</summary>
     internal Action<ContentWarning>? Warnings { get; init; }
 
+    /// <summary>The content folder's templates, for objects that copy one.</summary>
     public TemplateStore Templates { get; }
 
     /// <summary>The object at a slash-separated path from the file's root ("UI/Finish/Win"), or null.</summary>

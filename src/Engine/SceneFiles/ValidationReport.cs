@@ -6,6 +6,7 @@ namespace CargoDrift.Engine.SceneFiles;
 /// </summary>
 public sealed record ValidationReport(IReadOnlyList<string> Errors, int ScenesChecked, int TemplatesChecked)
 {
+    /// <summary>No errors were found; warnings do not count.</summary>
     public bool Ok => Errors.Count == 0;
 
     /// <summary>Values the files need not write, in file order.</summary>

@@ -13,8 +13,10 @@ namespace CargoDrift.Engine.SceneFiles;
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class ValueRangeAttribute(double min, double max) : Attribute
 {
+    /// <summary>The smallest allowed value.</summary>
     public double Min { get; } = min;
 
+    /// <summary>The largest allowed value.</summary>
     public double Max { get; } = max;
 
     /// <summary>Throws the file's error when <paramref name="value"/>, just read for <paramref name="field"/>, lies outside its range.</summary>

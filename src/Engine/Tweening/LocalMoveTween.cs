@@ -18,5 +18,6 @@ public sealed class LocalMoveTween : Tween
     /// <summary>The local position at the end.</summary>
     public Vector3 To { get; }
 
+    /// <summary>Sets the local position between <see cref="From"/> and <see cref="To"/>.</summary>
     protected override void Apply(float eased) => Target.LocalPosition = Vector3.Lerp(From, To, eased);
 }

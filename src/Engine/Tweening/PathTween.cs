@@ -36,10 +36,13 @@ public sealed class PathTween : Tween
         for (var i = 1; i < _polyline.Length; i++) _distances[i] = _distances[i - 1] + Vector3.Distance(_polyline[i - 1], _polyline[i]);
     }
 
+    /// <summary>How the points are joined: straight, Catmull-Rom or Bézier.</summary>
     public PathType Type { get; }
 
+    /// <summary>How the object turns when it looks ahead.</summary>
     public PathMode Mode { get; }
 
+    /// <summary>Whether the points are world or parent-space positions.</summary>
     public PathSpace Space { get; }
 
     /// <summary>Straight pieces per curved segment.</summary>
@@ -68,6 +71,10 @@ public sealed class PathTween : Tween
         return Vector3.Lerp(_polyline[lower], _polyline[upper], t);
     }
 
+    /// <summary>
+    /// Places the object at the eased fraction of the path's length and, with <see cref="LookAhead"/>, turns it along
+    /// the path.
+    /// </summary>
     protected override void Apply(float eased)
     {
         var position = PointAt(eased);

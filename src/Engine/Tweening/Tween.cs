@@ -20,6 +20,9 @@ public abstract class Tween
     private double _elapsed;
     private Action? _onComplete;
 
+    /// <summary>
+    /// A tween of <paramref name="target"/> lasting <paramref name="duration"/> game seconds (0 or more).
+    /// </summary>
     protected Tween(Transform target, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -37,6 +40,7 @@ public abstract class Tween
     /// <summary>Game seconds played so far.</summary>
     public float Elapsed => (float)Math.Min(_elapsed, Duration);
 
+    /// <summary>How progress maps to the value; set with <see cref="TweenExtensions.SetEase{T}"/>.</summary>
     public Ease Ease { get; internal set; } = DefaultEase;
 
     /// <summary>True until the tween completes or is killed.</summary>

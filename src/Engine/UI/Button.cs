@@ -20,10 +20,13 @@ public sealed class Button : Behaviour
     /// <summary>The graphic that shows the state; the graphic on this object when unset.</summary>
     public Graphic? TargetGraphic { get; set; }
 
+    /// <summary>The target graphic's tint while interactable and not pressed.</summary>
     public Color NormalColor { get; set; } = Color.White;
 
+    /// <summary>The target graphic's tint while pressed with the pointer over the button.</summary>
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
+    /// <summary>The target graphic's tint while not interactable.</summary>
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>Listeners run on each click, in order: those bound in the scene file, then those added by code.</summary>
@@ -35,12 +38,14 @@ public sealed class Button : Behaviour
     /// <summary>The tint the target graphic is drawn with now.</summary>
     public Color CurrentTint => !Interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
 
+    /// <summary>Starts tinting the target graphic.</summary>
     protected internal override void OnEnabled()
     {
         _tinted = TargetGraphic ?? GetComponent<Graphic>();
         _tinted?.SetTintSource(this);
     }
 
+    /// <summary>Stops tinting and forgets a press in progress, so it never clicks later.</summary>
     protected internal override void OnDisabled()
     {
         if (_tinted is not null && _tinted.TintSource == this) _tinted.SetTintSource(null);

@@ -14,6 +14,7 @@ namespace CargoDrift.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    /// <summary>Overlay, camera or world space; see the class summary for how each is laid out.</summary>
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera that shows a camera or world-space canvas and turns pointer positions into rays.</summary>
@@ -73,6 +74,7 @@ public sealed class Canvas : Behaviour
         return found;
     }
 
+    /// <summary>Adds the rectangle transform a canvas needs when the object has none.</summary>
     protected internal override void OnCreate()
     {
         if (GetComponent<RectTransform>() is null) SceneObject.AddComponent<RectTransform>();

@@ -21,6 +21,7 @@ public sealed class EventSystem : Behaviour
     private readonly PointerEventData _pointer;
     private Button? _pressedButton;
 
+    /// <summary>An event system with its own primary-pointer data.</summary>
     public EventSystem() => _pointer = new PointerEventData(this);
 
     private readonly record struct Candidate(RaycastResult Result, int Group, int CanvasIndex);
@@ -72,8 +73,10 @@ public sealed class EventSystem : Behaviour
         _candidates.Clear();
     }
 
+    /// <summary>Joins the engine's enabled event systems, as the most recent one.</summary>
     protected internal override void OnEnabled() => EnabledPerEngine.GetValue(Engine, _ => new List<EventSystem>()).Add(this);
 
+    /// <summary>Leaves the engine's enabled event systems and cancels a press in progress.</summary>
     protected internal override void OnDisabled()
     {
         if (EnabledPerEngine.TryGetValue(Engine, out var enabled)) enabled.Remove(this);
@@ -81,6 +84,7 @@ public sealed class EventSystem : Behaviour
         _pressedButton = null;
     }
 
+    /// <summary>Handles this frame's pointer: presses, drags off and back on, and clicks.</summary>
     protected internal override void OnUpdate() => ProcessPointer(Engine.Input);
 
     /// <summary>A click is a press and a release over the same button; releasing elsewhere cancels it.</summary>

@@ -13,6 +13,7 @@ public abstract class Graphic : Behaviour
 {
     private Button? _tintSource;
 
+    /// <summary>The element's own colour, alpha included; drawing multiplies the button tint in.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic (and so block what lies under it).</summary>
@@ -24,6 +25,9 @@ public abstract class Graphic : Behaviour
     /// <summary>The colour to draw with: <see cref="Color"/> times <see cref="Tint"/>.</summary>
     public Color DrawColor => Color * Tint;
 
+    /// <summary>
+    /// The element's rectangle, or null on an object without one (then it is neither drawn nor hit).
+    /// </summary>
     public RectTransform? RectTransform => GetComponent<RectTransform>();
 
     /// <summary>The root canvas this graphic is drawn on, or null outside any canvas.</summary>

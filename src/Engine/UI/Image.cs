@@ -1,4 +1,3 @@
-using CargoDrift.Engine.Core;
 using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Engine.UI;
@@ -8,10 +7,13 @@ public sealed class Image : Graphic
 {
     [Configured] private float _fillAmount = 1f;
 
+    /// <summary>The image drawn; null draws a plain rectangle of the colour.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Simple, sliced or filled.</summary>
     public ImageType Type { get; set; } = ImageType.Simple;
 
+    /// <summary>How a filled image uncovers its sprite (radial or horizontal).</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
 
     /// <summary>Where the fill starts; see <see cref="UI.FillMethod"/> for the values of each method.</summary>

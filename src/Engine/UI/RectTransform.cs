@@ -13,8 +13,14 @@ namespace CargoDrift.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>
+    /// The lower-left anchor as fractions of the parent's rectangle ((0, 0) its lower-left corner).
+    /// </summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>
+    /// The upper-right anchor as fractions of the parent's rectangle ((1, 1) its upper-right corner).
+    /// </summary>
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>The point the element rotates and scales about, as fractions of its own rectangle.</summary>

@@ -10,6 +10,10 @@ namespace CargoDrift.Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
+    /// <summary>
+    /// A sprite of a region of <paramref name="texture"/>; the region must lie inside it and have a positive size. The
+    /// name defaults to the texture's.
+    /// </summary>
     public Sprite(Texture2D texture, Rect region, Vector4 border = default, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(texture);
@@ -26,19 +30,24 @@ public sealed class Sprite
     public Sprite(Texture2D texture, Vector4 border = default, string? name = null)
         : this(texture, new Rect(0f, 0f, texture.Width, texture.Height), border, name) { }
 
+    /// <summary>The name scene files refer to the sprite by.</summary>
     public string Name { get; }
 
+    /// <summary>The texture the sprite is cut from.</summary>
     public Texture2D Texture { get; }
 
+    /// <summary>The sprite's part of the texture, in texture pixels from its bottom-left corner.</summary>
     public Rect Region { get; }
 
     /// <summary>Slicing borders in pixels: x left, y bottom, z right, w top.</summary>
     public Vector4 Border { get; }
 
+    /// <summary>Whether any slicing border is set.</summary>
     public bool HasBorder => Border != Vector4.Zero;
 
     /// <summary>Width divided by height.</summary>
     public float Aspect => Region.Width / Region.Height;
 
+    /// <summary>The sprite's name.</summary>
     public override string ToString() => Name;
 }

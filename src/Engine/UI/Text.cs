@@ -18,6 +18,7 @@ public sealed class Text : Graphic
     [ValueRange(1, 1000)]
     public int FontSize { get; set; } = 36;
 
+    /// <summary>Where the lines sit in the rectangle, and how each line is aligned.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Breaks lines at spaces to fit the rectangle's width; otherwise lines run over its edges.</summary>
@@ -30,14 +31,18 @@ public sealed class Text : Graphic
     /// <summary>Chooses the largest size in [<see cref="MinFontSize"/>, <see cref="MaxFontSize"/>] at which the text fits the rectangle.</summary>
     public bool BestFit { get; set; }
 
+    /// <summary>The smallest size <see cref="BestFit"/> may choose, in canvas units.</summary>
     [ValueRange(1, 1000)]
     public int MinFontSize { get; set; } = 10;
 
+    /// <summary>The largest size <see cref="BestFit"/> may choose, in canvas units.</summary>
     [ValueRange(1, 1000)]
     public int MaxFontSize { get; set; } = 120;
 
+    /// <summary>A shadow or outline drawn under the text, or none.</summary>
     public TextEffect Effect { get; set; } = TextEffect.None;
 
+    /// <summary>The colour of the shadow or outline.</summary>
     public Color EffectColor { get; set; } = new(0f, 0f, 0f, 0.5f);
 
     /// <summary>Offset of the shadow, or reach of the outline, in canvas units (x right, y up).</summary>

@@ -8,10 +8,10 @@ using CargoDrift.Engine.SceneFiles;
 namespace CargoDrift.Engine.UI;
 
 /// <summary>
-/// How scene files write sprites: a built-in name ("gear"), a PNG under the content folder
+/// How scene files write sprites: a built-in name ("gear"), a PNG or JPEG under the content folder
 /// ("sprites/arrow.png"), or an object with slicing borders
 /// (<c>{ "file": "sprites/panel.png", "border": [left, bottom, right, top] }</c>, "name" instead of
-/// "file" for a built-in). Each PNG is read once per process.
+/// "file" for a built-in). Each image file is read once per process.
 /// </summary>
 internal static class UiSceneValues
 {
@@ -62,13 +62,13 @@ internal static class UiSceneValues
     private static Sprite Find(string source, SceneLoadContext context)
     {
         if (UiSprites.Get(source) is { } builtIn) return builtIn;
-        if (!source.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw context.Error($"'{source}' is neither a built-in sprite (white, rounded-rectangle, circle, ring, gear, hand) nor a .png file");
+        if (!ContentPath.HasExtension(source, ImageDecoder.FileExtensions))
+            throw context.Error($"'{source}' is neither a built-in sprite (white, rounded-rectangle, circle, ring, gear, hand) nor a .png, .jpg or .jpeg file");
         // The shared resolver also keeps sprite files inside the content folder.
-        var path = ContentPath.Resolve(source, ".png", context);
-        var texture = Files.GetOrAdd(path, static p =>
+        var path = ContentPath.Resolve(source, context, ImageDecoder.FileExtensions);
+        var texture = Files.GetOrAdd(path, p =>
         {
-            var loaded = Texture2D.LoadPng(p);
+            var loaded = ContentPath.Read(p, source, context, Texture2D.Load);
             loaded.Wrap = TextureWrap.Clamp;
             return loaded;
         });

@@ -1,5 +1,3 @@
-using CargoDrift.Engine.Core;
-
 namespace CargoDrift.Framework.Composition;
 
 /// <summary>Fills the marked fields of a component. Stateless; the per-class field lists are prepared once.</summary>

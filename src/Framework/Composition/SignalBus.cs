@@ -112,6 +112,7 @@ public sealed class SignalBus : IDisposable
         Array.Clear(_bySlot);
     }
 
+    /// <summary>Forgets every list and every subscription, like <see cref="Clear"/>.</summary>
     public void Dispose() => Clear();
 
     private HandlerList HandlersOf(Type key)

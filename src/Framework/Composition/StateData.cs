@@ -4,7 +4,9 @@ namespace CargoDrift.Framework.Composition;
 [Serializable]
 public sealed class StateData
 {
+    /// <summary>The name the state machine switches to this state by.</summary>
     public string Name = "";
 
+    /// <summary>The state component; null makes the name a state that does nothing.</summary>
     public State? Component;
 }

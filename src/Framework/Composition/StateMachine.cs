@@ -52,6 +52,7 @@ public sealed class StateMachine : Behaviour
         callBack?.Invoke();
     }
 
+    /// <summary>Indexes the state list by name and tells each state its machine.</summary>
     protected override void OnCreate()
     {
         foreach (var entry in states)
@@ -61,11 +62,13 @@ public sealed class StateMachine : Behaviour
         }
     }
 
+    /// <summary>Runs the active state's update, unless it has been destroyed.</summary>
     protected override void OnUpdate()
     {
         if (Component.Alive(activeState)) activeState!.StateUpdate();
     }
 
+    /// <summary>Runs the active state's fixed update, unless it has been destroyed.</summary>
     protected override void OnFixedUpdate()
     {
         if (Component.Alive(activeState)) activeState!.StateFixedUpdate();

@@ -9,9 +9,11 @@ public static class ComponentExtensionMethods
     public static T AddComponent<T>(this Component component) where T : Component, new() =>
         component.SceneObject.AddComponent<T>();
 
+    /// <summary>The component's object's existing <typeparamref name="T"/>, or a new one.</summary>
     public static T GetOrAddComponent<T>(this Component component) where T : Component, new() =>
         component.SceneObject.GetOrAddComponent<T>();
 
+    /// <summary>Whether the component's object has a live <typeparamref name="T"/>.</summary>
     public static bool HasComponent<T>(this Component component) where T : class => component.SceneObject.HasComponent<T>();
 
     /// <summary>Schedules every direct child for destruction at the end of the frame (a snapshot is taken first).</summary>

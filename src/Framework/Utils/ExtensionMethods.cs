@@ -7,6 +7,7 @@ namespace CargoDrift.Framework.Utils;
 /// <summary>Transform helpers. Positions and Euler angles are world values unless the name says local; scale is the local scale.</summary>
 public static class ExtensionMethods
 {
+    /// <summary>The distance between the two world positions.</summary>
     public static float GetDistanceTo(this Transform transform, Transform toTransform) =>
         Vector3.Distance(transform.Position, toTransform.Position);
 
@@ -54,6 +55,9 @@ public static class ExtensionMethods
         SetChildLayersHelper(transform, layer, recursive);
     }
 
+    /// <summary>
+    /// Sets a layer number on every direct child's object, and on all descendants with <paramref name="recursive"/>.
+    /// </summary>
     public static void SetChildLayersHelper(Transform transform, int layer, bool recursive)
     {
         foreach (var child in transform.Children)
@@ -63,56 +67,75 @@ public static class ExtensionMethods
         }
     }
 
+    /// <summary>Moves the world position along x by <paramref name="value"/>.</summary>
     public static void AddX(this Transform transform, float value) => transform.Position += new Vector3(value, 0f, 0f);
 
+    /// <summary>Moves the world position along y by <paramref name="value"/>.</summary>
     public static void AddY(this Transform transform, float value) => transform.Position += new Vector3(0f, value, 0f);
 
+    /// <summary>Moves the world position along z by <paramref name="value"/>.</summary>
     public static void AddZ(this Transform transform, float value) => transform.Position += new Vector3(0f, 0f, value);
 
+    /// <summary>Replaces the world position's x.</summary>
     public static void SetPositionX(this Transform transform, float value) => transform.Position = transform.Position with { X = value };
 
+    /// <summary>Replaces the world position's y.</summary>
     public static void SetPositionY(this Transform transform, float value) => transform.Position = transform.Position with { Y = value };
 
+    /// <summary>Replaces the world position's z.</summary>
     public static void SetPositionZ(this Transform transform, float value) => transform.Position = transform.Position with { Z = value };
 
+    /// <summary>Replaces the local scale's x.</summary>
     public static void SetScaleX(this Transform transform, float value) => transform.LocalScale = transform.LocalScale with { X = value };
 
+    /// <summary>Replaces the local scale's y.</summary>
     public static void SetScaleY(this Transform transform, float value) => transform.LocalScale = transform.LocalScale with { Y = value };
 
+    /// <summary>Replaces the local scale's z.</summary>
     public static void SetScaleZ(this Transform transform, float value) => transform.LocalScale = transform.LocalScale with { Z = value };
 
+    /// <summary>Replaces the local position's x.</summary>
     public static void SetLocalPositionX(this Transform transform, float value) => transform.LocalPosition = transform.LocalPosition with { X = value };
 
+    /// <summary>Replaces the local position's y.</summary>
     public static void SetLocalPositionY(this Transform transform, float value) => transform.LocalPosition = transform.LocalPosition with { Y = value };
 
+    /// <summary>Replaces the local position's z.</summary>
     public static void SetLocalPositionZ(this Transform transform, float value) => transform.LocalPosition = transform.LocalPosition with { Z = value };
 
     /// <summary>Replaces the world pitch; yaw and roll are read back from the current rotation.</summary>
     public static void SetEulerAnglesX(this Transform transform, float value) => transform.EulerAngles = transform.EulerAngles with { X = value };
 
+    /// <summary>Replaces the world yaw; pitch and roll are read back from the current rotation.</summary>
     public static void SetEulerAnglesY(this Transform transform, float value) => transform.EulerAngles = transform.EulerAngles with { Y = value };
 
+    /// <summary>Replaces the world roll; pitch and yaw are read back from the current rotation.</summary>
     public static void SetEulerAnglesZ(this Transform transform, float value) => transform.EulerAngles = transform.EulerAngles with { Z = value };
 
+    /// <summary>Puts the object at the world origin; returns the transform for chaining.</summary>
     public static Transform ResetPos(this Transform transform)
     {
         transform.Position = Vector3.Zero;
         return transform;
     }
 
+    /// <summary>Clears the world rotation; returns the transform for chaining.</summary>
     public static Transform ResetRot(this Transform transform)
     {
         transform.Rotation = Quaternion.Identity;
         return transform;
     }
 
+    /// <summary>Sets the local scale to one; returns the transform for chaining.</summary>
     public static Transform ResetScale(this Transform transform)
     {
         transform.LocalScale = Vector3.One;
         return transform;
     }
 
+    /// <summary>World origin, no world rotation, local scale one; returns the transform for chaining.</summary>
     public static Transform Reset(this Transform transform) => transform.ResetPos().ResetRot().ResetScale();
 
+    /// <summary>World origin and no world rotation, scale kept; returns the transform for chaining.</summary>
     public static Transform ResetPosRot(this Transform transform) => transform.ResetPos().ResetRot();
 }

@@ -11,8 +11,10 @@ public static class FloatExtensionMethods
     /// <summary><paramref name="min"/> below it, <paramref name="max"/> above it, else the value.</summary>
     public static float Clamp(this float f, float min, float max) => Numbers.Clamp(f, min, max);
 
+    /// <summary>The value clamped to [0, 1].</summary>
     public static float Clamp01(this float f) => f.Clamp(0f, 1f);
 
+    /// <summary>The absolute value.</summary>
     public static float Abs(this float f) => MathF.Abs(f);
 
     /// <summary>True only for 0 and −0: |f| below the smallest positive single.</summary>

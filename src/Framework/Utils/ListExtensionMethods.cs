@@ -54,7 +54,9 @@ public static class ListExtensionMethods
     /// <summary>The points by x, ascending and stable; a list of fewer than two points is returned itself.</summary>
     public static List<Vector3> SortListV3X(this List<Vector3> data) => data.Count < 2 ? data : data.OrderBy(v => v.X).ToList();
 
+    /// <summary>The points by y, ascending and stable; a list of fewer than two points is returned itself.</summary>
     public static List<Vector3> SortListV3Y(this List<Vector3> data) => data.Count < 2 ? data : data.OrderBy(v => v.Y).ToList();
 
+    /// <summary>The points by z, ascending and stable; a list of fewer than two points is returned itself.</summary>
     public static List<Vector3> SortListV3Z(this List<Vector3> data) => data.Count < 2 ? data : data.OrderBy(v => v.Z).ToList();
 }

@@ -15,12 +15,18 @@ public static class RigidbodyExtensionMethods
     public static void Jump(this Rigidbody body, float jumpForce) =>
         body.AddForce(body.Transform.Up * jumpForce, ForceMode.VelocityChange);
 
+    /// <summary>Locks movement on all axes and frees rotation (replacing the constraints).</summary>
     public static void FreezePosition(this Rigidbody body) => body.Constraints = RigidbodyConstraints.FreezePosition;
 
+    /// <summary>Locks rotation on all axes and frees movement (replacing the constraints).</summary>
     public static void FreezeRotation(this Rigidbody body) => body.Constraints = RigidbodyConstraints.FreezeRotation;
 
+    /// <summary>Locks movement and rotation on all axes.</summary>
     public static void FreezeAll(this Rigidbody body) => body.Constraints = RigidbodyConstraints.FreezeAll;
 
+    /// <summary>
+    /// Turns the body by Euler degrees, as <see cref="Rotate(Rigidbody, Vector3, Space)"/> does with a vector.
+    /// </summary>
     public static void Rotate(this Rigidbody body, float xAngle, float yAngle, float zAngle, Space relativeTo = Space.Self) =>
         body.Rotate(new Vector3(xAngle, yAngle, zAngle), relativeTo);
 

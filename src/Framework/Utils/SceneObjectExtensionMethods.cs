@@ -9,5 +9,6 @@ public static class SceneObjectExtensionMethods
     public static T GetOrAddComponent<T>(this SceneObject obj) where T : Component, new() =>
         obj.GetComponent<T>() ?? obj.AddComponent<T>();
 
+    /// <summary>Whether the object has a live <typeparamref name="T"/>.</summary>
     public static bool HasComponent<T>(this SceneObject obj) where T : class => obj.GetComponent<T>() is not null;
 }

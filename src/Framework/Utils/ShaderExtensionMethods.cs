@@ -5,11 +5,16 @@ namespace CargoDrift.Framework.Utils;
 /// <summary>Switches a material between the blend modes of the standard surface.</summary>
 public static class ShaderExtensionMethods
 {
+    /// <summary>The standard surface's blend modes, numbered as its "_Mode" value.</summary>
     public enum BlendMode
     {
+        /// <summary>Solid, writes depth.</summary>
         Opaque = 0,
+        /// <summary>Solid where alpha reaches the cutoff, else a hole.</summary>
         Cutout = 1,
+        /// <summary>Alpha-blended; the whole surface fades with alpha.</summary>
         Fade = 2,
+        /// <summary>Alpha-blended with premultiplied alpha, like glass.</summary>
         Transparent = 3,
     }
 

@@ -1,4 +1,5 @@
 using CargoDrift.Framework.Composition;
+using CargoDrift.Game.Menus;
 using CargoDrift.Game.Services;
 
 namespace CargoDrift.Game.Flow;
@@ -80,6 +81,33 @@ public sealed class SceneProgression : SceneProgressionBase
         if (CurrentScene >= count) CurrentScene = count - 1;
         _analytics.Restart(TotalFinishedScenes);
         Engine.Scenes.LoadScene(CurrentScene);
+    }
+
+    /// <summary>
+    /// The level number the screens show: <see cref="TotalFinishedScenes"/>, or on an earlier level
+    /// replayed from the level select, that level's own number (its build index).
+    /// </summary>
+    public int ShownLevelNumber => ReplayTrip.Of(Engine).IsReplaying(SceneObject.Scene) ? ActiveBuildIndex : TotalFinishedScenes;
+
+    /// <summary>The furthest level reached, kept within the build's levels (the stored value is not changed).</summary>
+    public int FurthestLevel => Math.Clamp(CurrentScene, FirstLevelIndex, Math.Max(FirstLevelIndex, Engine.Scenes.SceneCount - 1));
+
+    /// <summary>
+    /// Leaves an earlier level replayed from the level select for the furthest level reached, counting
+    /// nothing and storing nothing; once the last level has been finished, a random one from index 2 on,
+    /// as a continue would.
+    /// </summary>
+    public void LoadFurthestScene()
+    {
+        var count = Engine.Scenes.SceneCount;
+        Engine.Scenes.LoadScene(CurrentScene < count ? FurthestLevel : RandomLevel(count));
+    }
+
+    /// <summary>Plays the active level again after a loss on a replayed earlier level, reporting the replay.</summary>
+    public void ReplayActiveScene()
+    {
+        _analytics.Restart(TotalFinishedScenes);
+        Engine.Scenes.LoadScene(ActiveBuildIndex);
     }
 
     private int ActiveBuildIndex => Engine.Scenes.ActiveScene!.BuildIndex;

@@ -280,19 +280,19 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
         {
             var mesh = new TrackMesh();
             for (var z = band; z < MathF.Min(band + tile * tilesPerBand, z1); z += tile)
-            for (var x = x0; x < x1; x += tile)
-            {
-                var alt = (((int)MathF.Floor(x / tile) + (int)MathF.Floor(z / tile)) & 1) == 0;
-                var za = z;
-                var zb = z + tile;
-                // Tiles that straddle the start of the run-out are split there, so the ground bends with the road.
-                if (runOutStart > za && runOutStart < zb)
+                for (var x = x0; x < x1; x += tile)
                 {
-                    Tile(mesh, x, za, runOutStart, tile, alt);
-                    za = runOutStart;
+                    var alt = (((int)MathF.Floor(x / tile) + (int)MathF.Floor(z / tile)) & 1) == 0;
+                    var za = z;
+                    var zb = z + tile;
+                    // Tiles that straddle the start of the run-out are split there, so the ground bends with the road.
+                    if (runOutStart > za && runOutStart < zb)
+                    {
+                        Tile(mesh, x, za, runOutStart, tile, alt);
+                        za = runOutStart;
+                    }
+                    Tile(mesh, x, za, zb, tile, alt);
                 }
-                Tile(mesh, x, za, zb, tile, alt);
-            }
             AddMesh($"Ground {band:0}", mesh, material, castShadows: false);
         }
 
@@ -304,11 +304,11 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
             // little into the ground caught on it and stopped for good.
             var points = new List<Vector3>();
             foreach (var x in new[] { x0, x1 })
-            foreach (var z in new[] { z0, runOutStart, z1 })
-            {
-                points.Add(new Vector3(x, HeightAt(z), z));
-                points.Add(new Vector3(x, HeightAt(z) - 2f, z));
-            }
+                foreach (var z in new[] { z0, runOutStart, z1 })
+                {
+                    points.Add(new Vector3(x, HeightAt(z), z));
+                    points.Add(new Vector3(x, HeightAt(z) - 2f, z));
+                }
             ground.AddComponent<ConvexCollider>().Points = points;
         }
         else

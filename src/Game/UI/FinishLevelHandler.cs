@@ -2,6 +2,7 @@ using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Framework.Composition;
 using CargoDrift.Framework.Economy;
 using CargoDrift.Game.Flow;
+using CargoDrift.Game.Menus;
 using CargoDrift.Game.Services;
 
 namespace CargoDrift.Game.UI;
@@ -54,11 +55,30 @@ public sealed class FinishLevelHandler : InjectedMono
         else _wait.WaitRoutine(_delayOnLose, () => OnLose(signal));
     }
 
-    /// <summary>The lose screen's replay control.</summary>
-    public void OnPressReplay() => ((SceneProgression)_sceneProgression).ReloadScene();
+    /// <summary>The lose screen's replay control; on an earlier level replayed from the level select, that level again.</summary>
+    public void OnPressReplay()
+    {
+        var progression = (SceneProgression)_sceneProgression;
+        if (ReplayTrip.Of(Engine).IsReplaying(SceneObject.Scene)) progression.ReplayActiveScene();
+        else progression.ReloadScene();
+    }
 
-    /// <summary>The win screen's continue control.</summary>
-    public void OnPressNext() => ((SceneProgression)_sceneProgression).LoadNextScene(true);
+    /// <summary>
+    /// The win screen's continue control; on an earlier level replayed from the level select, back to
+    /// the furthest level without counting the replay.
+    /// </summary>
+    public void OnPressNext()
+    {
+        var progression = (SceneProgression)_sceneProgression;
+        var trip = ReplayTrip.Of(Engine);
+        if (!trip.IsReplaying(SceneObject.Scene))
+        {
+            progression.LoadNextScene(true);
+            return;
+        }
+        trip.End();
+        progression.LoadFurthestScene();
+    }
 
     // The reward is credited when the win screen shows, not when a control is pressed.
     private void OnWin(FinishSignal signal)

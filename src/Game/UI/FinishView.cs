@@ -31,7 +31,7 @@ public sealed class FinishView : InjectedMono
         _earn?.SetActive(showEarn);
         if (_earnText is not null) _earnText.Value = StringUtils.ToKMB(amountEarn);
         if (_levelText is not null)
-            _levelText.Value = "Level " + ((SceneProgression)_sceneProgression).TotalFinishedScenes.ToString(CultureInfo.InvariantCulture);
+            _levelText.Value = "Level " + ((SceneProgression)_sceneProgression).ShownLevelNumber.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The screen's collect control: runs the listeners set in the scene, in order.</summary>

@@ -6,7 +6,7 @@ using CargoDrift.Game.Flow;
 
 namespace CargoDrift.Game.UI;
 
-/// <summary>Writes the level number once, at the scene's synchronised start.</summary>
+/// <summary>Writes the level number once, at the scene's synchronised start (a replayed earlier level shows its own).</summary>
 public sealed class LevelText : InjectedMono
 {
     [Configured] private bool _usePrefix = true;
@@ -17,6 +17,6 @@ public sealed class LevelText : InjectedMono
     protected override void OnSyncStart()
     {
         var format = _usePrefix ? "LEVEL {0}" : "{0}";
-        _text.Value = string.Format(CultureInfo.InvariantCulture, format, ((SceneProgression)_sceneProgression).TotalFinishedScenes);
+        _text.Value = string.Format(CultureInfo.InvariantCulture, format, ((SceneProgression)_sceneProgression).ShownLevelNumber);
     }
 }

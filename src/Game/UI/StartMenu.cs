@@ -2,12 +2,15 @@ using System.Collections;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Framework.Composition;
+using CargoDrift.Game.Menus;
 
 namespace CargoDrift.Game.UI;
 
 /// <summary>
 /// The start screen of a level: the first released tap (or a control bound to <see cref="OnClick"/>)
 /// publishes <see cref="OnStartLevel"/>, hides the screen and switches this component's object off.
+/// A tap that presses or releases on a button of the screen (the garage, the level list) belongs to
+/// that button and does not start the level.
 /// </summary>
 public sealed class StartMenu : InjectedMono
 {
@@ -20,6 +23,8 @@ public sealed class StartMenu : InjectedMono
     [Configured] private SceneObject _view = null!;
 
     [Configured] private Transform? _squashObject = null;
+
+    private bool _pressedOnControl;
 
     /// <summary>The object of the start step's press effect, if the scene sets one; the start step does not move it.</summary>
     public Transform? SquashObject => _squashObject;
@@ -37,10 +42,17 @@ public sealed class StartMenu : InjectedMono
     /// <summary>Shows the screen one frame after the scene's first-frame setup.</summary>
     protected override void OnStart() => StartRoutine(ShowRoutine());
 
-    /// <summary>The tap check: only the release counts, over controls too.</summary>
+    /// <summary>The tap check: only the release counts, unless the press or the release was on a button.</summary>
     protected override void OnUpdate()
     {
-        if (IsTap && Engine.Input.GetMouseButtonUp(0))
+        var input = Engine.Input;
+        if (input.GetMouseButtonDown(0))
+            _pressedOnControl = ControlUnderPointer.IsButtonAt(input.PointerPosition);
+        if (!input.GetMouseButtonUp(0))
+            return;
+        var onControl = _pressedOnControl || ControlUnderPointer.IsButtonAt(input.PointerPosition);
+        _pressedOnControl = false;
+        if (IsTap && !onControl)
             OnClick();
     }
 

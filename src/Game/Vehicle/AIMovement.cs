@@ -1,9 +1,9 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Engine.Tweening;
 using CargoDrift.Framework.Composition;
 using CargoDrift.Game.UI;
-using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Game.Vehicle;
 

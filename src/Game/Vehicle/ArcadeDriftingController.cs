@@ -5,12 +5,12 @@ using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Physics;
 using CargoDrift.Engine.Rendering;
 using CargoDrift.Engine.Routines;
+using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Engine.Tweening;
 using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
 using CargoDrift.Framework.Utils;
 using CargoDrift.Game.UI;
-using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Game.Vehicle;
 

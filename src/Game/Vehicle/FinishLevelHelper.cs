@@ -1,6 +1,6 @@
+using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Framework.Composition;
 using CargoDrift.Game.Flow;
-using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Game.Vehicle;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CargoDrift.Engine.Audio;
-using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Physics;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Framework.Composition;

@@ -17,11 +17,11 @@ public class ConvexColliderTests
         var ground = scene.CreateObject("Ground").AddComponent<ConvexCollider>();
         var points = new List<Vector3>();
         foreach (var x in new[] { -20f, 20f })
-        foreach (var (z, y) in new[] { (-40f, 0f), (Crest, 0f), (200f, -(200f - Crest) * Fall) })
-        {
-            points.Add(new Vector3(x, y, z));
-            points.Add(new Vector3(x, y - 2f, z));
-        }
+            foreach (var (z, y) in new[] { (-40f, 0f), (Crest, 0f), (200f, -(200f - Crest) * Fall) })
+            {
+                points.Add(new Vector3(x, y, z));
+                points.Add(new Vector3(x, y - 2f, z));
+            }
         ground.Points = points;
         return ground;
     }

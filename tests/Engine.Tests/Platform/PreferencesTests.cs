@@ -21,6 +21,27 @@ public class PreferencesTests
     }
 
     [Fact]
+    public void Changes_in_a_batch_reach_the_file_together_when_the_outermost_batch_ends()
+    {
+        using var t = new TestEngine(withDataFolder: true);
+        var prefs = t.Engine.Preferences;
+        prefs.SetInt("PlayerMoney", 1000);
+        int Stored(string key) => new Preferences(t.DataFolder, new EngineLog()).GetInt(key, -1);
+
+        using (prefs.Batch())
+        {
+            prefs.SetInt("PlayerMoney", 750);
+            using (prefs.Batch()) prefs.SetInt("Pending", 2);
+            Assert.Equal((1000, -1), (Stored("PlayerMoney"), Stored("Pending")));
+            Assert.Equal(750, prefs.GetInt("PlayerMoney"));
+        }
+
+        Assert.Equal((750, 2), (Stored("PlayerMoney"), Stored("Pending")));
+        prefs.DeleteKey("Pending");
+        Assert.Equal(-1, Stored("Pending"));
+    }
+
+    [Fact]
     public void An_unreadable_file_is_kept_aside_and_reported_not_silently_replaced()
     {
         using var t = new TestEngine(withDataFolder: true);

@@ -3,6 +3,8 @@ using CargoDrift.Engine.Audio;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Rendering;
 using CargoDrift.Engine.SceneFiles;
+using CargoDrift.Engine.Tests.Audio;
+using CargoDrift.Engine.Tests.Rendering;
 using CargoDrift.Engine.UI;
 using CargoDrift.TestSupport;
 
@@ -146,7 +148,7 @@ public class RenderingAssetTests
             """));
         Directory.CreateDirectory(Path.Combine(content.Folder, "sprites"));
         // One row: a clear pixel, then a red one.
-        File.WriteAllBytes(Path.Combine(content.Folder, "sprites", "dot.png"), Png(2, new byte[] { 0, 0, 0, 0, 0, 255, 0, 0, 255 }));
+        File.WriteAllBytes(Path.Combine(content.Folder, "sprites", "dot.png"), PngFile.Rgba(2, new byte[] { 0, 0, 0, 0, 255, 0, 0, 255 }));
 
         var texture = LoadRenderer(content).Material!.MainTexture!;
         Assert.Equal((2, 1), (texture.Width, texture.Height));
@@ -166,7 +168,7 @@ public class RenderingAssetTests
             ] }
             """);
         Directory.CreateDirectory(Path.Combine(content.Folder, "sounds"));
-        WriteWav(Path.Combine(content.Folder, "sounds", "horn.wav"), 11025, 1100);
+        (WavFile.Pcm16(Enumerable.Range(0, 1100).Select(i => (short)(i % 100 * 100)).ToArray()) with { Rate = 11025 }).WriteTo(Path.Combine(content.Folder, "sounds", "horn.wav"));
         using var test = new TestEngine(contentFolder: content.Folder);
         var scene = test.Engine.Scenes.LoadSceneNow("s");
         AudioClip Clip(string name) => scene.Find(name)!.GetComponent<AudioSource>()!.Clip!;
@@ -183,7 +185,7 @@ public class RenderingAssetTests
     [InlineData("{ \"seconds\": 1 }", "Clip", "needs one of")]
     [InlineData("{ \"tone\": -5 }", "Clip.tone", "above 0")]
     [InlineData("{ \"tone\": 440, \"pitch\": 2 }", "Clip.pitch", "unknown key")]
-    [InlineData("\"sounds/horn.ogg\"", "Clip", "not a .wav file")]
+    [InlineData("\"sounds/horn.mp3\"", "Clip", "not a .wav or .ogg file")]
     public void Bad_clip_recipes_are_errors_naming_the_field(string clip, string field, string reason)
     {
         using var content = new TempContent().Scene("s", $$"""
@@ -249,61 +251,5 @@ public class RenderingAssetTests
         Assert.Equal(Enum.GetValues<TextEffect>().Order(), texts.Select(t => t.Effect).Distinct().Order());
         Assert.Contains(texts, t => t.BestFit);
         Assert.Equal(new[] { false, true, true }, scene.FindAll<Button>().Select(b => b.Interactable).Order());
-    }
-
-    /// <summary>An 8-bit RGBA PNG of one row (filter byte first).</summary>
-    private static byte[] Png(int width, byte[] row)
-    {
-        using var file = new MemoryStream();
-        file.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
-        var header = new byte[13];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), 1);
-        header[8] = 8;
-        header[9] = 6;
-        Chunk(file, "IHDR", header);
-        using (var packed = new MemoryStream())
-        {
-            using (var zlib = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true)) zlib.Write(row);
-            Chunk(file, "IDAT", packed.ToArray());
-        }
-        Chunk(file, "IEND", Array.Empty<byte>());
-        return file.ToArray();
-    }
-
-    private static void Chunk(Stream file, string type, byte[] body)
-    {
-        var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(body).ToArray();
-        var length = new byte[4];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(length, body.Length);
-        file.Write(length);
-        file.Write(typed);
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in typed)
-        {
-            crc ^= b;
-            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-        }
-        var sum = new byte[4];
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(sum, ~crc);
-        file.Write(sum);
-    }
-
-    private static void WriteWav(string path, int rate, int frames)
-    {
-        using var writer = new BinaryWriter(File.Create(path));
-        writer.Write("RIFF"u8);
-        writer.Write(36 + frames * 2);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)1);
-        writer.Write(rate);
-        writer.Write(rate * 2);
-        writer.Write((short)2);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(frames * 2);
-        for (var i = 0; i < frames; i++) writer.Write((short)(i % 100 * 100));
     }
 }

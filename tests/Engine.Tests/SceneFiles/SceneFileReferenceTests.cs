@@ -1,4 +1,3 @@
-using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Tests.SceneFiles.Fixtures;
 using CargoDrift.TestSupport;
 

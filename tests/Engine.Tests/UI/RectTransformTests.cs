@@ -1,5 +1,4 @@
 using System.Numerics;
-using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Rendering;
 using CargoDrift.Engine.UI;
 using CargoDrift.TestSupport;

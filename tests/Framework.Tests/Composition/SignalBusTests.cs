@@ -191,9 +191,9 @@ public class SignalBusTests
         protected override void OnSyncStart() => _signalBus.Sub<Ping>(OnPing);
 
         private static void StaticPongHandler(Pong pong)
-    {
-    }
+        {
+        }
 
-    private void OnPing(Ping ping) => Calls.Add(Label);
+        private void OnPing(Ping ping) => Calls.Add(Label);
     }
 }

@@ -1,4 +1,3 @@
-using CargoDrift.Engine.Core;
 using CargoDrift.Framework.Composition;
 using CargoDrift.TestSupport;
 

@@ -21,20 +21,20 @@ public class RunOutPlaythroughTests
         var endless = new List<string>();
         var row = 0;
         foreach (var speed in Speeds)
-        foreach (var offset in Offsets)
-        {
-            // Where along the step grid the truck meets the start of the slope, varied from row to row.
-            var phase = row++ % 5 * 0.1f;
-            using var run = new LevelRun();
-            run.Load(level);
-            // Dropped a little above the road, as after a bump: landing sinks it slightly into the ground.
-            RunOutArrival.Place(run, speed, offset, height: 0.3f, phase);
+            foreach (var offset in Offsets)
+            {
+                // Where along the step grid the truck meets the start of the slope, varied from row to row.
+                var phase = row++ % 5 * 0.1f;
+                using var run = new LevelRun();
+                run.Load(level);
+                // Dropped a little above the road, as after a bump: landing sinks it slightly into the ground.
+                RunOutArrival.Place(run, speed, offset, height: 0.3f, phase);
 
-            run.StepUntil(() => run.Results.Count > 0, MaxFrames);
+                run.StepUntil(() => run.Results.Count > 0, MaxFrames);
 
-            if (run.Results.Count == 0)
-                endless.Add($"speed {speed}, offset {offset}: held at z = run-out {run.Truck.Transform.Position.Z - RunOutArrival.Road(run).runOutStart:+0.00;-0.00}");
-        }
+                if (run.Results.Count == 0)
+                    endless.Add($"speed {speed}, offset {offset}: held at z = run-out {run.Truck.Transform.Position.Z - RunOutArrival.Road(run).runOutStart:+0.00;-0.00}");
+            }
         Assert.True(endless.Count == 0, string.Join("\n", endless));
     }
 }

@@ -75,6 +75,30 @@ public sealed class StartMenuTests : IDisposable
         Assert.Equal(["start"], _starts);
     }
 
+    [Theory]
+    // press and release on the button: the button's click, not a start
+    [InlineData(true, true, false)]
+    // pressed on the button, released beside it: neither
+    [InlineData(true, false, false)]
+    // pressed beside it, released on it: neither
+    [InlineData(false, true, false)]
+    // nowhere near it: a start
+    [InlineData(false, false, true)]
+    public void A_tap_that_presses_or_releases_on_a_button_does_not_start_the_level(bool pressOnButton, bool releaseOnButton, bool starts)
+    {
+        var clicks = new List<string>();
+        _test.Scene.FindFirst<Engine.UI.Canvas>()!.AddButton("Garage", new Vector2(-300f, 0f), new Vector2(300f, 150f), clicks);
+        var onButton = UiScene.FromCentre(-300f, 0f);
+        var beside = UiScene.FromCentre(300f, 0f);
+        _test.Step(2);
+
+        _test.Tap(pressOnButton ? onButton : beside, releaseOnButton ? onButton : beside);
+
+        Assert.Equal(starts ? ["start"] : [], _starts);
+        Assert.Equal(!starts, _menu.SceneObject.ActiveSelf);
+        Assert.Equal(pressOnButton && releaseOnButton ? ["Garage"] : [], clicks);
+    }
+
     [Fact]
     public void Without_tap_start_only_a_bound_control_starts_the_level()
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
-using CargoDrift.Engine.Rendering;
 using CargoDrift.Engine.Physics;
+using CargoDrift.Engine.Rendering;
 using CargoDrift.TestSupport;
 
 namespace CargoDrift.Game.Tests.Vehicle;

@@ -1,5 +1,4 @@
 using CargoDrift.Engine.Animation;
-using CargoDrift.Engine.Core;
 using CargoDrift.Game.Flow;
 using CargoDrift.Game.Vehicle;
 using CargoDrift.TestSupport;
