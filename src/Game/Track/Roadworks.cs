@@ -52,10 +52,12 @@ public sealed class Roadworks : Behaviour
         Paint(board, PrimitiveType.Cube, new Vector3(0.12f, 0.7f, 0.12f), new Vector3(-laneWidth * 0.4f, 0.35f, 0f), stripeColor);
         Paint(board, PrimitiveType.Cube, new Vector3(0.12f, 0.7f, 0.12f), new Vector3(laneWidth * 0.4f, 0.35f, 0f), stripeColor);
         for (var along = spacing * 0.5f; along <= length; along += spacing)
-        foreach (var side in new[] { -0.5f, 0.5f })
         {
-            var cone = Part(road, "Cone", z0 + along, centre + side * laneWidth, new Vector3(0.9f, 1.4f, 0.9f));
-            Paint(cone, PrimitiveType.Cone, new Vector3(0.75f, 1.1f, 0.75f), new Vector3(0f, 0.6f, 0f), coneColor);
+            foreach (var side in new[] { -0.5f, 0.5f })
+            {
+                var cone = Part(road, "Cone", z0 + along, centre + side * laneWidth, new Vector3(0.9f, 1.4f, 0.9f));
+                Paint(cone, PrimitiveType.Cone, new Vector3(0.75f, 1.1f, 0.75f), new Vector3(0f, 0.6f, 0f), coneColor);
+            }
         }
     }
 
