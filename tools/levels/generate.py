@@ -338,7 +338,7 @@ def levels():
     l = Level(12, "red canyon", "rolling barrels among concrete blocks, and a bursting wall with a barrel\n"
               "// rolling behind it. Harder: the blocks leave one lane, the barrels make you wait for it.",
               CANYON, 31, [[0, -60], [0, 180], [-12, 320], [-12, 360], [12, 520], [12, 560], [0, 660], [0, 740], [-14, 880], [12, 1040], [12, 1080], [0, 1180], [0, 1520]], 1240,
-              gain=2.8, loss=0.9, every=0.45)
+              gain=2.6, loss=0.9, every=0.45)
     l.roller(240, -5, 10, 3)
     l.block(360, 4.5)
     l.roller(420, 5, -10, 3.5, 0.3)
@@ -346,7 +346,7 @@ def levels():
     l.roller(620, -5, 10, 3, 0.6)
     l.wall(700)
     l.roller(720, 5, -10, 3)
-    l.block(800, 4.5); l.cone(800, -4)
+    l.block(800, 4.5)
     l.roller(940, -5, 10, 3.2, 0.5)
     l.block(1040, -4.5)
     l.roller(1100, 5, -10, 3)
