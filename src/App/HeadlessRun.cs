@@ -59,7 +59,7 @@ public static class HeadlessRun
                 {
                     // The last level's screen stays up: once it shows (the reward is credited then), the run is over.
                     tapper!.Armed = results.Count < wanted;
-                    if (!tapper.Armed && FinishScreenTapper.ShownButton(engine) is not null) break;
+                    if (!tapper.Armed && tapper.ShownButton(engine) is not null) break;
                 }
                 host.Step();
                 if (options.CrashTest) throw new InvalidOperationException(AppSession.ForcedCrashMessage);

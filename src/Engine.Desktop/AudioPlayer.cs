@@ -8,7 +8,8 @@ namespace CargoDrift.Engine.Desktop;
 /// <summary>
 /// Mirrors the scene's audio sources on the sound device once per frame: starts, pauses and stops
 /// voices as the sources say, applies volume and pitch, loops, and plays the one-shots. Without a
-/// device it does nothing after one information line.
+/// device it does nothing after one information line. While the engine is paused every playing
+/// sound is paused, and resumes where it was.
 /// </summary>
 internal sealed unsafe class AudioPlayer : IDisposable
 {
@@ -18,29 +19,31 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private readonly List<AudioOneShot> _requests = new();
     private readonly HashSet<AudioSource> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new();
+    private readonly List<Sound> _heldByPause = new();
     private Scene? _scene;
+    private bool _paused;
+    private AudioMix _mix = new();
 
     public AudioPlayer(EngineLog log, bool enabled)
     {
-        if (enabled)
-        {
-            Raylib.InitAudioDevice();
-            IsReady = Raylib.IsAudioDeviceReady();
-        }
+        if (enabled) IsReady = SoundLibraryQuiet.OpenDevice();
         if (!IsReady) log.Info("No audio device: the game runs silently.");
     }
 
     public bool IsReady { get; }
 
-    public void Sync(Scene? scene)
+    public void Sync(Scene? scene, AudioMix mix, bool paused)
     {
         if (!IsReady) return;
+        _mix = mix;
+        Raylib.SetMasterVolume(mix.DeviceVolume);
         if (!ReferenceEquals(scene, _scene))
         {
             StopAll();
             _scene = scene;
         }
-        if (scene is null) return;
+        if (paused != _paused) HoldForPause(paused);
+        if (scene is null || paused) return;
         _seen.Clear();
         foreach (var source in scene.FindAll<AudioSource>())
         {
@@ -51,7 +54,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             foreach (var shot in _requests)
             {
                 var alias = Raylib.LoadSoundAlias(SoundOf(shot.Clip));
-                Raylib.SetSoundVolume(alias, source.Mute ? 0f : Math.Clamp(source.Volume * shot.VolumeScale, 0f, 1f));
+                Raylib.SetSoundVolume(alias, source.Mute ? 0f : Math.Clamp(source.Volume * shot.VolumeScale * _mix.VolumeOf(source.Group), 0f, 1f));
                 Raylib.SetSoundPitch(alias, Math.Max(0.01f, source.Pitch));
                 Raylib.PlaySound(alias);
                 _oneShots.Add(alias);
@@ -90,7 +93,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             voice = new Voice(source.Clip, Raylib.LoadSoundAlias(SoundOf(source.Clip)));
             _voices[source] = voice;
         }
-        Raylib.SetSoundVolume(voice.Sound, source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f));
+        Raylib.SetSoundVolume(voice.Sound, source.Mute ? 0f : Math.Clamp(source.Volume * _mix.VolumeOf(source.Group), 0f, 1f));
         Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, source.Pitch));
         var playing = Raylib.IsSoundPlaying(voice.Sound);
         switch (source.State)
@@ -119,6 +122,24 @@ internal sealed unsafe class AudioPlayer : IDisposable
         }
     }
 
+    // Pauses what plays and remembers it, or resumes exactly what the pause held.
+    private void HoldForPause(bool paused)
+    {
+        _paused = paused;
+        if (!paused)
+        {
+            foreach (var sound in _heldByPause) Raylib.ResumeSound(sound);
+            _heldByPause.Clear();
+            return;
+        }
+        foreach (var sound in _voices.Values.Select(v => v.Sound).Concat(_oneShots))
+        {
+            if (!Raylib.IsSoundPlaying(sound)) continue;
+            Raylib.PauseSound(sound);
+            _heldByPause.Add(sound);
+        }
+    }
+
     /// <summary>The device copy of a clip, converted to 16-bit samples once.</summary>
     private Sound SoundOf(AudioClip clip)
     {
@@ -141,6 +162,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     private void StopAll()
     {
+        _heldByPause.Clear();
         foreach (var voice in _voices.Values) Release(voice);
         _voices.Clear();
         foreach (var shot in _oneShots)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop.UI;
+using CargoDrift.Engine.Input;
 using Raylib_cs;
 
 namespace CargoDrift.Engine.Desktop;
@@ -96,6 +97,7 @@ public sealed class DesktopHost
 
         Renderer = new SceneRenderer(_options.FontPath, _options.ShadowMapSize) { Overlays = Overlays };
         Engine.Renderer = Renderer;
+        Engine.Window = new DesktopWindow();
         _input = new RaylibInput(Engine.Input);
         Engine.InputSource = _input;
         _audio = new AudioPlayer(Engine.Log, _options.Audio);
@@ -119,7 +121,6 @@ public sealed class DesktopHost
     {
         if (!_open) throw new InvalidOperationException("Open the host before running frames.");
         if (Raylib.WindowShouldClose() || Engine.QuitRequested || DisplayEnded()) return false;
-        HandleWindowKeys();
         var target = _options.Uncapped ? 0 : Math.Max(0, _options.TargetFrameRate ?? Engine.Time.TargetFrameRate);
         if (target != _targetFrameRate)
         {
@@ -135,7 +136,8 @@ public sealed class DesktopHost
         var capture = _options.ScreenshotPath is not null && frame >= Math.Max(1, _options.ScreenshotFrames);
         if (capture) Renderer!.CaptureTo = _options.ScreenshotPath;
         Engine.Tick(delta);
-        _audio!.Sync(Engine.Scenes.ActiveScene);
+        HandleWindowKeys(Engine.Input);
+        _audio!.Sync(Engine.Scenes.ActiveScene, Engine.Audio, Engine.Paused);
         FrameCount = frame;
         LastFrameSeconds = _clock.Elapsed.TotalSeconds - now;
         if (capture)
@@ -167,7 +169,9 @@ public sealed class DesktopHost
             }
         }
         _audio?.Dispose();
+        _input?.Dispose();
         Engine.Renderer = null;
+        Engine.Window = null;
         Renderer?.Dispose();
         Renderer = null;
         foreach (var overlay in Overlays) (overlay as IDisposable)?.Dispose();
@@ -215,9 +219,10 @@ public sealed class DesktopHost
         }
     }
 
-    private static void HandleWindowKeys()
+    // From the frame's input snapshot, which keeps taps shorter than a frame.
+    private static void HandleWindowKeys(InputState input)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) Raylib.ToggleBorderlessWindowed();
     }
 }

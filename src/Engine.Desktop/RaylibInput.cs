@@ -8,14 +8,20 @@ namespace CargoDrift.Engine.Desktop;
 /// <summary>
 /// Reads the window's mouse, touches and keyboard into input samples. Positions are turned to the
 /// engine's bottom-left origin here; the pointer is the first touch when there is one, else the mouse.
-/// Applies the engine's cursor visibility and lock to the window.
+/// Applies the engine's cursor visibility and lock to the window. The window library keeps only the
+/// state at each poll, so taps shorter than a frame are taken from its queue of key presses and, for
+/// the mouse, from the display's raw button events.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<int, Key> KeysByCode = KeyMap.ToDictionary(k => (int)k.Raylib, k => k.Key);
 
     private readonly InputState _state;
     private readonly InputSample _sample = new();
+    private readonly RawButtonEvents? _rawButtons = RawButtonEvents.Open();
+    private readonly GamepadReader _gamepad = new();
+    private bool _mouseWasDown;
     private bool _cursorHidden;
     private bool _cursorLocked;
 
@@ -37,6 +43,8 @@ public sealed class RaylibInput : IInputSource
             var p = Raylib.GetTouchPosition(i);
             _sample.Touches.Add(new Touch(Raylib.GetTouchPointId(i), new Vector2(p.X, height - p.Y)));
         }
+        var raw = _rawButtons?.Read() ?? default;
+        _sample.PointerTapped = false;
         if (_sample.Touches.Count > 0)
         {
             _sample.PointerPosition = _sample.Touches[0].Position;
@@ -47,7 +55,10 @@ public sealed class RaylibInput : IInputSource
             var mouse = Raylib.GetMousePosition();
             _sample.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
             _sample.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            // Up at both polls yet pressed and released in between: a whole click the polls missed.
+            _sample.PointerTapped = !_sample.PointerHeld && !_mouseWasDown && raw.Presses > 0 && raw.Releases >= raw.Presses && Raylib.IsCursorOnScreen();
         }
+        _mouseWasDown = _sample.PointerHeld;
         _sample.RightButtonHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
         _sample.ScrollDelta = Raylib.GetMouseWheelMove();
         _sample.KeysHeld.Clear();
@@ -55,8 +66,17 @@ public sealed class RaylibInput : IInputSource
         {
             if (Raylib.IsKeyDown(raylibKey)) _sample.KeysHeld.Add(key);
         }
+        // The press queue keeps every press of the poll; a queued key that is up again was tapped.
+        _sample.KeysTapped.Clear();
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (KeysByCode.TryGetValue(code, out var key) && !_sample.KeysHeld.Contains(key)) _sample.KeysTapped.Add(key);
+        }
+        _sample.Gamepad = _gamepad.Read();
         return _sample;
     }
+
+    public void Dispose() => _rawButtons?.Dispose();
 
     private void ApplyCursor()
     {

@@ -13,7 +13,7 @@ namespace CargoDrift.Engine.Desktop;
 /// lamps, blended surfaces, particles, trails and 3D text; then the overlays (UI) and the
 /// immediate-mode labels. Matrices go to the drawing library transposed, as it uses column vectors.
 /// </summary>
-public sealed unsafe partial class SceneRenderer : IFrameRenderer, IDisposable
+public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture, IDisposable
 {
     /// <summary>The drawing library's id of front faces for culling; the engine's faces are clockwise, the library's counter-clockwise.</summary>
     private const int CullFront = 0;

@@ -4,13 +4,13 @@ using CargoDrift.Engine.Hosting;
 
 namespace CargoDrift.Benchmarks.Core;
 
-/// <summary>One headless frame of a scene of 5,000 objects, each with one updating component.</summary>
+/// <summary>One headless frame of a scene of 1,000 to 50,000 objects, each with one updating component: the cost per object should not grow with the count.</summary>
 [MemoryDiagnoser]
 public class HeadlessFrameBenchmark
 {
     private HeadlessHost _host = null!;
 
-    [Params(5000)]
+    [Params(1000, 5000, 50000)]
     public int Objects { get; set; }
 
     [GlobalSetup]

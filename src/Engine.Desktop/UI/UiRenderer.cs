@@ -80,8 +80,35 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
             if (graphic is UiImage image) DrawImage(image, rect.Rect, toScreen);
             else if (graphic is UiText text) DrawText(text, rect.Rect, toScreen);
         }
+        if (node.SceneObject.GetComponent<Button>() is { } button && button == EventSystem.Current?.Selected && button.GetComponent<RectTransform>() is { } focused)
+            DrawFocusRing(focused.Rect, new ScreenMapping(focused.LocalToWorld, camera, _screenHeight));
         foreach (var child in node.Children) DrawTree(child, camera);
     }
+
+    // Drawn over the focused control, before its children: a dark band with a white edge inside,
+    // so the ring shows on light cards and on the dark scene alike.
+    private static void DrawFocusRing(Rect rect, in ScreenMapping toScreen)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var unit = Math.Max(1f, toScreen.PixelsPerUnit * 6f);
+        Ring(rect, unit * 1.5f, unit * 1.6f, FocusRingDark, toScreen);
+        Ring(rect, 0f, unit * 0.6f, FocusRingLight, toScreen);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Ring(Rect rect, float outset, float thickness, RayColor color, in ScreenMapping toScreen)
+    {
+        var grow = outset / Math.Max(0.0001f, toScreen.PixelsPerUnit);
+        var a = toScreen.Map(new Vector2(rect.XMin - grow, rect.YMin - grow));
+        var b = toScreen.Map(new Vector2(rect.XMax + grow, rect.YMin - grow));
+        var c = toScreen.Map(new Vector2(rect.XMax + grow, rect.YMax + grow));
+        var d = toScreen.Map(new Vector2(rect.XMin - grow, rect.YMax + grow));
+        foreach (var (from, to) in new[] { (a, b), (b, c), (c, d), (d, a) })
+            Raylib.DrawLineEx(from, to, thickness, color);
+    }
+
+    private static readonly RayColor FocusRingDark = new(29, 43, 79, 255);
+    private static readonly RayColor FocusRingLight = new(255, 255, 255, 255);
 
     private void DrawImage(UiImage image, Rect rect, in ScreenMapping toScreen)
     {

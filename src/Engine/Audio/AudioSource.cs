@@ -35,6 +35,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Silences the source; playback still advances.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>The volume group of <see cref="AudioMix"/> that also scales this source.</summary>
+    public string Group { get; set; } = AudioMix.EffectsGroup;
+
     /// <summary>Stopped, playing or paused.</summary>
     public AudioPlayState State { get; private set; }
 

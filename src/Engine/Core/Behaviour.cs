@@ -30,6 +30,12 @@ public abstract class Behaviour : Component
 
     internal bool IsEnabledCalled { get; set; }
 
+    /// <summary>
+    /// Whether this behaviour keeps its update and late update while the engine is paused (menus and
+    /// the UI's event system do); everything else stands still with game time.
+    /// </summary>
+    protected internal virtual bool RunsWhilePaused => false;
+
     /// <summary>Called when the behaviour becomes enabled and active (right after creation, too).</summary>
     protected internal virtual void OnEnabled() { }
 

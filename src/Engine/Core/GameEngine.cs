@@ -1,3 +1,4 @@
+using CargoDrift.Engine.Audio;
 using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.Input;
 using CargoDrift.Engine.Platform;
@@ -47,6 +48,9 @@ public sealed partial class GameEngine
     /// <summary>This frame's input, taken from <see cref="InputSource"/> at the start of each frame.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>The volume controls the host's sound device follows.</summary>
+    public AudioMix Audio { get; } = new();
+
     /// <summary>The engine log (information, warnings, errors).</summary>
     public EngineLog Log { get; }
 
@@ -73,6 +77,9 @@ public sealed partial class GameEngine
     /// <summary>Where input comes from each frame; scripted input by default.</summary>
     public IInputSource InputSource { get; set; } = new ScriptedInput();
 
+    /// <summary>The host's window; null for a host without one.</summary>
+    public IGameWindow? Window { get; set; }
+
     /// <summary>The host's drawing; null for a host without a window.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
@@ -89,6 +96,14 @@ public sealed partial class GameEngine
     public void Quit() => QuitRequested = true;
 
     /// <summary>
+    /// While true the frame still reads input, starts new components and draws, but game time stands
+    /// still: no fixed steps or physics, no routines or tweens, and only behaviours that run while
+    /// paused (menus, the UI's event system) get their updates. Clearing it resumes exactly where the
+    /// game stopped.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>
     /// Runs one frame, the same in every host. <paramref name="realDeltaSeconds"/> is the real time
     /// since the previous frame; the clock caps it at a third of a second.
     /// </summary>
@@ -101,25 +116,27 @@ public sealed partial class GameEngine
         Input.BeginFrame(InputSource.Sample(), (float)Math.Min(realDeltaSeconds, GameTime.MaximumDeltaTime));
 
         Phase = FramePhase.Time;
-        Time.BeginFrame(realDeltaSeconds);
+        // Taken once: a menu that resumes during this frame's updates takes effect from the next frame.
+        var paused = Paused;
+        Time.BeginFrame(realDeltaSeconds, paused);
 
         Phase = FramePhase.PendingStarts;
         scene?.Lifecycle.RunPendingStarts();
 
         Phase = FramePhase.FixedSteps;
-        RunFixedSteps(scene);
+        if (!paused) RunFixedSteps(scene);
 
         Phase = FramePhase.Updates;
-        scene?.Lifecycle.RunUpdates();
+        scene?.Lifecycle.RunUpdates(paused);
 
         Phase = FramePhase.Routines;
-        scene?.Routines.ResumeDue();
+        if (!paused) scene?.Routines.ResumeDue();
 
         Phase = FramePhase.Tweens;
-        scene?.Tweens.Advance(Time.DeltaTime);
+        if (!paused) scene?.Tweens.Advance(Time.DeltaTime);
 
         Phase = FramePhase.LateUpdates;
-        scene?.Lifecycle.RunLateUpdates();
+        scene?.Lifecycle.RunLateUpdates(paused);
 
         Phase = FramePhase.Drawing;
         _gui.Clear();

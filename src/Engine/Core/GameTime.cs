@@ -50,12 +50,13 @@ public sealed class GameTime
     /// <summary>True while the fixed-step phase runs.</summary>
     public bool InFixedStep => _inFixedStep;
 
-    internal void BeginFrame(double realDeltaSeconds)
+    internal void BeginFrame(double realDeltaSeconds, bool paused = false)
     {
         FrameCount++;
         var capped = (float)Math.Clamp(realDeltaSeconds, 0.0, MaximumDeltaTime);
         UnscaledDeltaTime = capped;
-        _deltaTime = capped * _timeScale;
+        // A paused frame is drawn but takes no game time, so resuming continues exactly where it stopped.
+        _deltaTime = paused ? 0f : capped * _timeScale;
         UnscaledTimeAsDouble += capped;
         TimeAsDouble += _deltaTime;
     }

@@ -100,11 +100,11 @@ internal sealed class SceneLifecycle
         }
     }
 
-    public void RunUpdates() => RunEach(_updaters, static b => b.OnUpdate());
+    public void RunUpdates(bool paused = false) => RunEach(_updaters, static b => b.OnUpdate(), paused);
 
     public void RunFixedUpdates() => RunEach(_fixedUpdaters, static b => b.OnFixedUpdate());
 
-    public void RunLateUpdates() => RunEach(_lateUpdaters, static b => b.OnLateUpdate());
+    public void RunLateUpdates(bool paused = false) => RunEach(_lateUpdaters, static b => b.OnLateUpdate(), paused);
 
     public void RunImmediateGui(ImmediateGui gui)
     {
@@ -224,14 +224,14 @@ internal sealed class SceneLifecycle
         if (hooks.ImmediateGui) _guiUsers.Add(b);
     }
 
-    private void RunEach(List<Behaviour> list, Action<Behaviour> hook)
+    private void RunEach(List<Behaviour> list, Action<Behaviour> hook, bool paused = false)
     {
         // Behaviours registered during the walk wait for their start, so the count is taken once.
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.IsStarted || !b.IsEnabledCalled || b.IsDestroyed) continue;
+            if (!b.IsStarted || !b.IsEnabledCalled || b.IsDestroyed || (paused && !b.RunsWhilePaused)) continue;
             try { hook(b); }
             catch (Exception failure) { LogFailure(failure); }
         }

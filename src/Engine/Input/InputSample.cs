@@ -14,6 +14,12 @@ public sealed class InputSample
     /// <summary>The primary pointer (left mouse button or first touch) is held.</summary>
     public bool PointerHeld { get; set; }
 
+    /// <summary>
+    /// The primary pointer went down and came up again since the last sample (a click shorter than a
+    /// frame); <see cref="PointerHeld"/> is false then, and the frame sees both edges.
+    /// </summary>
+    public bool PointerTapped { get; set; }
+
     /// <summary>The secondary (right) mouse button is held.</summary>
     public bool RightButtonHeld { get; set; }
 
@@ -22,6 +28,12 @@ public sealed class InputSample
 
     /// <summary>The keys held down at the time of the sample.</summary>
     public HashSet<Key> KeysHeld { get; } = new();
+
+    /// <summary>Keys that went down and came up again since the last sample; the frame sees both edges.</summary>
+    public HashSet<Key> KeysTapped { get; } = new();
+
+    /// <summary>The first connected gamepad, or the default (nothing held) when none is.</summary>
+    public GamepadSample Gamepad { get; set; }
 
     /// <summary>The touches on the screen, in the order the device reports them.</summary>
     public List<Touch> Touches { get; } = new();

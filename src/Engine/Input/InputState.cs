@@ -15,6 +15,8 @@ public sealed class InputState
 
     private HashSet<Key> _held = new();
     private HashSet<Key> _previous = new();
+    private readonly HashSet<Key> _tapped = new();
+    private GamepadButtons _padPrevious;
     private readonly List<Touch> _touches = new();
     private bool _pointerWasHeld;
     private bool _pointerWasInitialised;
@@ -38,6 +40,9 @@ public sealed class InputState
 
     /// <summary>The secondary (right) mouse button is held.</summary>
     public bool RightButtonHeld { get; private set; }
+
+    /// <summary>The first connected gamepad this frame.</summary>
+    public GamepadSample Gamepad { get; private set; }
 
     /// <summary>Wheel movement in this frame, in notches (positive away from the user).</summary>
     public float ScrollDelta { get; private set; }
@@ -72,11 +77,17 @@ public sealed class InputState
     /// <summary>The key is held in this frame.</summary>
     public bool GetKey(Key key) => _held.Contains(key);
 
-    /// <summary>The key went down in this frame (held now, not in the previous frame).</summary>
-    public bool GetKeyDown(Key key) => _held.Contains(key) && !_previous.Contains(key);
+    /// <summary>The key went down in this frame, also when it came up again before the frame began (a quick tap).</summary>
+    public bool GetKeyDown(Key key) => (_held.Contains(key) && !_previous.Contains(key)) || _tapped.Contains(key);
 
-    /// <summary>The key was released in this frame (held in the previous frame, not now).</summary>
-    public bool GetKeyUp(Key key) => !_held.Contains(key) && _previous.Contains(key);
+    /// <summary>The key came up in this frame, also after a tap that began and ended between two frames.</summary>
+    public bool GetKeyUp(Key key) => (!_held.Contains(key) && _previous.Contains(key)) || _tapped.Contains(key);
+
+    /// <summary>Any of <paramref name="buttons"/> is held on the gamepad.</summary>
+    public bool GetPadButton(GamepadButtons buttons) => (Gamepad.Buttons & buttons) != 0;
+
+    /// <summary>One of <paramref name="buttons"/> went down on the gamepad in this frame.</summary>
+    public bool GetPadButtonDown(GamepadButtons buttons) => (Gamepad.Buttons & ~_padPrevious & buttons) != 0;
 
     /// <summary>
     /// A named axis: "Horizontal" and "Vertical" (arrows and WASD, eased, in [−1, 1]), "Mouse X" and
@@ -107,13 +118,22 @@ public sealed class InputState
         (_previous, _held) = (_held, _previous);
         _held.Clear();
         foreach (var key in sample.KeysHeld) _held.Add(key);
+        _tapped.Clear();
+        foreach (var key in sample.KeysTapped)
+        {
+            if (!_held.Contains(key) && !_previous.Contains(key)) _tapped.Add(key);
+        }
+        _padPrevious = Gamepad.Buttons;
+        Gamepad = sample.Gamepad;
 
         PointerDelta = _pointerWasInitialised ? sample.PointerPosition - PointerPosition : Vector2.Zero;
         _pointerWasInitialised = true;
         PointerPosition = sample.PointerPosition;
         PointerHeld = sample.PointerHeld;
-        PointerPressed = PointerHeld && !_pointerWasHeld;
-        PointerReleased = !PointerHeld && _pointerWasHeld;
+        // A whole click between two samples shows as both edges in one frame, so it is never lost.
+        var tapped = sample.PointerTapped && !PointerHeld && !_pointerWasHeld;
+        PointerPressed = (PointerHeld && !_pointerWasHeld) || tapped;
+        PointerReleased = (!PointerHeld && _pointerWasHeld) || tapped;
         _pointerWasHeld = PointerHeld;
         RightButtonHeld = sample.RightButtonHeld;
         ScrollDelta = sample.ScrollDelta;

@@ -9,7 +9,9 @@ namespace CargoDrift.Engine.Input;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly InputSample _sample = new();
+    private readonly HashSet<Key> _tappedKeys = new();
     private float _pendingScroll;
+    private bool _clickPending;
 
     /// <summary>
     /// Starts with nothing held and the pointer at the centre of a screen of the given size in pixels.
@@ -35,6 +37,13 @@ public sealed class ScriptedInput : IInputSource
         set => _sample.PointerHeld = value;
     }
 
+    /// <summary>Whether the window the samples report has the input focus.</summary>
+    public bool HasFocus
+    {
+        get => _sample.HasFocus;
+        set => _sample.HasFocus = value;
+    }
+
     /// <summary>The screen width reported to the engine, in pixels.</summary>
     public int ScreenWidth => _sample.ScreenWidth;
 
@@ -58,6 +67,24 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Lets go of the pointer where it is.</summary>
     public void Release() => PointerHeld = false;
 
+    /// <summary>A press and release that both fall before the next frame, at a position given as fractions of the screen.</summary>
+    public void Click(float fractionX, float fractionY = 0.5f)
+    {
+        PointerPosition = new Vector2(fractionX * ScreenWidth, fractionY * ScreenHeight);
+        PointerHeld = false;
+        _clickPending = true;
+    }
+
+    /// <summary>A key pressed and released before the next frame.</summary>
+    public void TapKey(Key key) => _tappedKeys.Add(key);
+
+    /// <summary>The gamepad the next samples report.</summary>
+    public GamepadSample Gamepad
+    {
+        get => _sample.Gamepad;
+        set => _sample.Gamepad = value;
+    }
+
     /// <summary>Holds a key until <see cref="ReleaseKey"/> or <see cref="ReleaseAllKeys"/>.</summary>
     public void HoldKey(Key key) => _sample.KeysHeld.Add(key);
 
@@ -75,6 +102,12 @@ public sealed class ScriptedInput : IInputSource
     {
         _sample.ScrollDelta = _pendingScroll;
         _pendingScroll = 0f;
+        // Taps last one sample: the frame that reads them sees the press and the release.
+        _sample.PointerTapped = _clickPending;
+        _clickPending = false;
+        _sample.KeysTapped.Clear();
+        _sample.KeysTapped.UnionWith(_tappedKeys);
+        _tappedKeys.Clear();
         return _sample;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.SceneFiles;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace CargoDrift.Engine.Physics;
@@ -16,6 +17,14 @@ public abstract class Collider : Behaviour
     // Run-time state, owned by the scene's physics world.
     internal int Id;
     internal bool Registered;
+    // When it last joined the world: the world's collider list is in this order.
+    internal long JoinOrder;
+    // The last trigger pass that found this static trigger near a body.
+    internal int NearPass;
+    // Of a body's collider: the static triggers near its tree box, while that box and the static triggers stay as they were.
+    internal List<Collider>? NearTriggers;
+    internal JBoundingBox NearBox;
+    internal int NearVersion = -1;
     internal RigidBodyShape? Shape;
     internal JRigidBody? StaticBody;
     internal Rigidbody? Owner;

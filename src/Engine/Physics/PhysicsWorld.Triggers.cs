@@ -15,7 +15,11 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> _exits = new();
     private readonly List<ColliderPair> _dispatching = new();
     private readonly List<Behaviour> _receivers = new();
-    private readonly HashSet<Collider> _staticTriggersNearBodies = new();
+    private readonly List<Collider> _checkedTriggers = new();
+    private static readonly Comparison<Collider> ByJoinOrder = static (a, b) => a.JoinOrder.CompareTo(b.JoinOrder);
+    private int _triggerPass;
+    // Grows whenever a static collider joins, leaves or moves: the near-trigger answers kept by body colliders then expire.
+    private int _staticTriggersVersion;
     private readonly List<(Collider Collider, bool Joins)> _switchedInHooks = new();
     private bool _hasTriggers;
     private bool _inTriggerHooks;
@@ -90,14 +94,11 @@ public sealed partial class PhysicsWorld
         if (_hasTriggers)
         {
             var tree = _world!.DynamicTree;
-            CollectStaticTriggersNearBodies(tree);
-            foreach (var trigger in _colliders)
+            CollectCheckedTriggers(tree);
+            foreach (var trigger in _checkedTriggers)
             {
                 if (!trigger.IsTrigger || trigger.Shape is not { RigidBody: { } hostA } shapeA) continue;
                 var box = shapeA.WorldBoundingBox;
-                // A static trigger only pairs with colliders of bodies; when no body's tree box comes
-                // near it, its query could only return shapes the loop below turns away.
-                if (trigger.Owner is null && !_staticTriggersNearBodies.Contains(trigger)) continue;
                 _candidates.Clear();
                 tree.Query(_candidates, box);
                 foreach (var proxy in _candidates)
@@ -123,6 +124,7 @@ public sealed partial class PhysicsWorld
                 }
             }
             _candidates.Clear();
+            _checkedTriggers.Clear();
         }
         foreach (var pair in _pairs)
             if (!_previousPairs.Contains(pair)) _enters.Add(pair);
@@ -131,15 +133,33 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// The triggers whose overlaps are looked for: those of bodies, and the static ones near a body
+    /// (<see cref="CollectStaticTriggersNearBodies"/>); a static trigger only pairs with colliders of
+    /// bodies, so one far from all of them is passed over. Sorted into the order of the world's
+    /// collider list, as the order the pairs are found in is the order of the trigger calls. A level
+    /// has hundreds of static colliders; walking all of them every step cost more than the checks.
+    /// </summary>
+    private void CollectCheckedTriggers(DynamicTree tree)
+    {
+        _checkedTriggers.Clear();
+        _triggerPass++;
+        CollectStaticTriggersNearBodies(tree);
+        foreach (var rb in _active)
+            foreach (var collider in rb.Colliders)
+                if (collider.IsTrigger) _checkedTriggers.Add(collider);
+        if (_checkedTriggers.Count > 1) _checkedTriggers.Sort(ByJoinOrder);
+    }
+
+    /// <summary>
     /// The static triggers whose tree boxes touch the tree box of a body's collider, grown by a small
     /// margin: a superset of those whose own query would find a body's collider. Asked from the few
-    /// bodies' side, as the static triggers of a level are many.
+    /// bodies' side, as the static triggers of a level are many. A tree box stays put while its body
+    /// moves inside it (and while it sleeps), so each collider keeps its answer until its box or any
+    /// static trigger changes.
     /// </summary>
     private void CollectStaticTriggersNearBodies(DynamicTree tree)
     {
-        _staticTriggersNearBodies.Clear();
         var nodes = tree.Nodes;
-        var margin = new JVector(NearMargin);
         foreach (var rb in _active)
         {
             foreach (var collider in rb.Colliders)
@@ -148,16 +168,35 @@ public sealed partial class PhysicsWorld
                 var at = ((IDynamicTreeProxy)shape).NodePtr;
                 if (at < 0 || at >= nodes.Length) continue;
                 var box = nodes[at].ExpandedBox.AsJBoundingBox();
-                _candidates.Clear();
-                tree.Query(_candidates, new JBoundingBox(box.Min - margin, box.Max + margin));
-                foreach (var proxy in _candidates)
+                var near = collider.NearTriggers ??= new List<Collider>();
+                if (collider.NearVersion != _staticTriggersVersion || !SameBox(collider.NearBox, box)) FindNearTriggers(tree, collider, box, near);
+                foreach (var found in near)
                 {
-                    if (proxy is RigidBodyShape near && _owners.TryGetValue(near.ShapeId, out var found) && found is { IsTrigger: true, Owner: null })
-                        _staticTriggersNearBodies.Add(found);
+                    if (found.NearPass == _triggerPass) continue;
+                    found.NearPass = _triggerPass;
+                    _checkedTriggers.Add(found);
                 }
             }
         }
     }
+
+    private void FindNearTriggers(DynamicTree tree, Collider collider, JBoundingBox box, List<Collider> near)
+    {
+        near.Clear();
+        var margin = new JVector(NearMargin);
+        _candidates.Clear();
+        tree.Query(_candidates, new JBoundingBox(box.Min - margin, box.Max + margin));
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is RigidBodyShape shape && _owners.TryGetValue(shape.ShapeId, out var found) && found is { IsTrigger: true, Owner: null })
+                near.Add(found);
+        }
+        collider.NearBox = box;
+        collider.NearVersion = _staticTriggersVersion;
+    }
+
+    private static bool SameBox(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X == b.Min.X && a.Min.Y == b.Min.Y && a.Min.Z == b.Min.Z && a.Max.X == b.Max.X && a.Max.Y == b.Max.Y && a.Max.Z == b.Max.Z;
 
     /// <summary>A collider that leaves the world ends its overlaps without exit calls: its object is gone or switched off.</summary>
     private void DropPairsOf(Collider collider)

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
     private World? _world;
     private bool _structureDirty;
     private int _nextColliderId;
+    private long _joins;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -91,6 +92,7 @@ public sealed partial class PhysicsWorld
         if (HoldForTriggerHooks(collider, joins: true) || collider.Registered) return;
         collider.Registered = true;
         if (collider.Id == 0) collider.Id = ++_nextColliderId;
+        collider.JoinOrder = ++_joins;
         _colliders.Add(collider);
         _structureDirty = true;
     }
@@ -298,6 +300,7 @@ public sealed partial class PhysicsWorld
         body.Position = collider.Transform.Position.ToJitter();
         collider.StaticBody = body;
         collider.Shape = placed;
+        _staticTriggersVersion++;
         collider.BuiltScale = scale;
         _owners[placed.ShapeId] = collider;
     }
@@ -313,7 +316,11 @@ public sealed partial class PhysicsWorld
             owner.ShapesDirty = true;
             _structureDirty = true;
         }
-        if (collider.StaticBody is not null) _world?.Remove(collider.StaticBody);
+        if (collider.StaticBody is not null)
+        {
+            _world?.Remove(collider.StaticBody);
+            _staticTriggersVersion++;
+        }
         if (collider.Shape is not null) _owners.Remove(collider.Shape.ShapeId);
         collider.StaticBody = null;
         collider.Shape = null;

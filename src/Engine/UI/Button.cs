@@ -68,6 +68,9 @@ public sealed class Button : Behaviour
         _pointerInside = false;
     }
 
+    /// <summary>Presses the button from code or a key, as a click would: nothing happens unless it is active, enabled and interactable.</summary>
+    public void Press() => Click();
+
     /// <summary>Runs the listeners if the button is active, enabled and interactable.</summary>
     internal void Click()
     {

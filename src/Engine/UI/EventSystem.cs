@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Input;
@@ -19,6 +20,8 @@ public sealed class EventSystem : Behaviour
     private readonly List<RaycastResult> _hits = new();
     private readonly List<Candidate> _candidates = new();
     private readonly PointerEventData _pointer;
+    private readonly List<Button> _navigable = new();
+    private readonly Vector3[] _corners = new Vector3[4];
     private Button? _pressedButton;
 
     /// <summary>An event system with its own primary-pointer data.</summary>
@@ -84,8 +87,102 @@ public sealed class EventSystem : Behaviour
         _pressedButton = null;
     }
 
-    /// <summary>Handles this frame's pointer: presses, drags off and back on, and clicks.</summary>
-    protected internal override void OnUpdate() => ProcessPointer(Engine.Input);
+    /// <summary>Menus work while the game is paused.</summary>
+    protected internal override bool RunsWhilePaused => true;
+
+    /// <summary>
+    /// The control with the keyboard focus, drawn with a focus ring; Enter, Space or the pad's south
+    /// button press it. Null until Tab is pressed or a menu gives a control the focus; a pointer
+    /// press takes it away.
+    /// </summary>
+    public Button? Selected
+    {
+        get => _selected is { IsActiveAndEnabled: true, Interactable: true } ? _selected : null;
+        set => _selected = value;
+    }
+
+    private Button? _selected;
+
+    /// <summary>Handles this frame's pointer (presses, drags off and back on, clicks), then the keys that move and press the focus.</summary>
+    protected internal override void OnUpdate()
+    {
+        ProcessPointer(Engine.Input);
+        ProcessKeys(Engine.Input);
+    }
+
+    /// <summary>
+    /// Tab and Shift+Tab (or the pad's d-pad up and down) move the focus through the controls that
+    /// nothing covers, in reading order; once a control has the focus the arrows and the whole d-pad
+    /// move it too.
+    /// </summary>
+    private void ProcessKeys(InputState input)
+    {
+        if (input.PointerPressed) _selected = null;
+        var focused = Selected;
+        var back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        var step = 0;
+        if (input.GetKeyDown(Key.Tab)) step = back ? -1 : 1;
+        // The pad has no Tab: up and down on the d-pad start the focus (left and right steer in play).
+        else if (focused is null && input.GetPadButtonDown(GamepadButtons.DpadDown)) step = 1;
+        else if (focused is null && input.GetPadButtonDown(GamepadButtons.DpadUp)) step = -1;
+        else if (focused is not null)
+        {
+            if (input.GetKeyDown(Key.DownArrow) || input.GetKeyDown(Key.RightArrow) || input.GetPadButtonDown(GamepadButtons.DpadDown | GamepadButtons.DpadRight)) step = 1;
+            else if (input.GetKeyDown(Key.UpArrow) || input.GetKeyDown(Key.LeftArrow) || input.GetPadButtonDown(GamepadButtons.DpadUp | GamepadButtons.DpadLeft)) step = -1;
+            else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(GamepadButtons.South))
+            {
+                focused.Click();
+                return;
+            }
+        }
+        if (step == 0) return;
+        CollectNavigable();
+        if (_navigable.Count == 0) return;
+        var index = focused is null ? -1 : _navigable.IndexOf(focused);
+        index = index < 0 ? (step > 0 ? 0 : _navigable.Count - 1) : (index + step + _navigable.Count) % _navigable.Count;
+        _selected = _navigable[index];
+    }
+
+    // The interactable controls not covered by anything at their own centre (a menu over the HUD
+    // leaves only its own), top to bottom, then left to right.
+    private void CollectNavigable()
+    {
+        _navigable.Clear();
+        var saved = _pointer.Position;
+        foreach (var button in SceneObject.Scene.FindAll<Button>())
+        {
+            if (!button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<RectTransform>() is null) continue;
+            _pointer.Position = ScreenCentreOf(button);
+            if (ButtonUnderPointer() == button) _navigable.Add(button);
+        }
+        _pointer.Position = saved;
+        _navigable.Sort((a, b) =>
+        {
+            var pa = ScreenCentreOf(a);
+            var pb = ScreenCentreOf(b);
+            return MathF.Abs(pa.Y - pb.Y) > 1f ? pb.Y.CompareTo(pa.Y) : pa.X.CompareTo(pb.X);
+        });
+    }
+
+    // Screen pixels for screen-space canvases; a world-space canvas's controls go through its camera.
+    private Vector2 ScreenCentreOf(Button button)
+    {
+        button.GetComponent<RectTransform>()!.GetWorldCorners(_corners);
+        var c = (_corners[0] + _corners[2]) * 0.5f;
+        var camera = RootCanvasOf(button)?.EventCamera;
+        if (camera is not null) c = camera.WorldToScreenPoint(c);
+        return new Vector2(c.X, c.Y);
+    }
+
+    private static Canvas? RootCanvasOf(Component component)
+    {
+        Canvas? root = null;
+        for (var t = component.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas) root = canvas;
+        }
+        return root;
+    }
 
     /// <summary>A click is a press and a release over the same button; releasing elsewhere cancels it.</summary>
     private void ProcessPointer(InputState input)

@@ -14,6 +14,8 @@ namespace CargoDrift.Game.Autoplay;
 public sealed class FinishScreenTapper
 {
     private readonly Vector3[] _corners = new Vector3[4];
+    private readonly List<FinishView> _views = new();
+    private Scene? _viewsScene;
     private Scene? _tappedScene;
     private Vector2? _releaseAt;
 
@@ -21,15 +23,31 @@ public sealed class FinishScreenTapper
     public bool Armed { get; set; } = true;
 
     /// <summary>The button of the finish screen shown in the active scene, or null while none shows.</summary>
-    public static Button? ShownButton(GameEngine engine)
+    public Button? ShownButton(GameEngine engine)
     {
         var scene = engine.Scenes.ActiveScene;
         if (scene is null) return null;
-        foreach (var view in scene.FindAll<FinishView>())
+        foreach (var view in ViewsOf(scene))
+        {
+            if (!view.IsAlive || !view.SceneObject.ActiveInHierarchy) continue;
             foreach (var button in view.SceneObject.GetComponentsInChildren<Button>())
                 if (button.IsActiveAndEnabled && button.Interactable)
                     return button;
+        }
         return null;
+    }
+
+    // Asked every frame: a walk of the whole scene each time cost a tenth of a --levels run. The finish
+    // screens come with the level's file, so the scene's list is taken once, in scene order.
+    private List<FinishView> ViewsOf(Scene scene)
+    {
+        if (!ReferenceEquals(scene, _viewsScene))
+        {
+            _views.Clear();
+            foreach (var root in scene.Roots) _views.AddRange(root.GetComponentsInChildren<FinishView>(includeInactive: true));
+            _viewsScene = scene;
+        }
+        return _views;
     }
 
     /// <summary>Writes this frame's pointer into <paramref name="sample"/> while a tap is due.</summary>

@@ -44,6 +44,9 @@ public sealed class SettingsHandler : InjectedMono
     /// <summary>Whether the panel is open.</summary>
     public bool IsOpen => _isOpen;
 
+    /// <summary>The panel opens from the pause menu too, so its outside-tap check runs while paused.</summary>
+    protected override bool RunsWhilePaused => true;
+
     /// <summary>Closes the panel, shows the switch state, hides the group until the level starts.</summary>
     protected override void OnSyncStart()
     {

@@ -1,8 +1,10 @@
 using System.Collections;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.SceneFiles;
+using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
 using CargoDrift.Game.Menus;
+using CargoDrift.Game.Settings;
 
 namespace CargoDrift.Game.UI;
 
@@ -42,10 +44,19 @@ public sealed class StartMenu : InjectedMono
     /// <summary>Shows the screen one frame after the scene's first-frame setup.</summary>
     protected override void OnStart() => StartRoutine(ShowRoutine());
 
-    /// <summary>The tap check: only the release counts, unless the press or the release was on a button.</summary>
+    /// <summary>
+    /// The tap check: only the release counts, unless the press or the release was on a button. The
+    /// tap key (or the pad's south button) taps as well, unless the keyboard focus is on a control,
+    /// which that key presses instead.
+    /// </summary>
     protected override void OnUpdate()
     {
         var input = Engine.Input;
+        if (IsTap && EventSystem.Current is not { Selected: not null } && TapKey.Tapped(input))
+        {
+            OnClick();
+            return;
+        }
         if (input.GetMouseButtonDown(0))
             _pressedOnControl = ControlUnderPointer.IsButtonAt(input.PointerPosition);
         if (!input.GetMouseButtonUp(0))

@@ -10,6 +10,8 @@ using CargoDrift.Engine.Tweening;
 using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
 using CargoDrift.Framework.Utils;
+using CargoDrift.Game.Menus;
+using CargoDrift.Game.Settings;
 using CargoDrift.Game.UI;
 
 namespace CargoDrift.Game.Vehicle;
@@ -91,6 +93,8 @@ public sealed class ArcadeDriftingController : InjectedMono, ICarController
     private float _carRotation;
     private float _screenWidth;
     private bool _isPassed;
+    private bool _holdBeganOnControl;
+    private readonly SteeringKeys _keys = new();
     private bool _rotateAfterFlatPlane;
 
     /// <summary>Pitch target in degrees of the body.</summary>
@@ -142,15 +146,30 @@ public sealed class ArcadeDriftingController : InjectedMono, ICarController
         OnUICarControl();
     }
 
-    /// <summary>Reads whether the primary pointer is held this frame.</summary>
-    public void TouchMovement() => _isPassed = Engine.Input.PointerHeld;
+    /// <summary>
+    /// Reads whether the primary pointer is held this frame for steering. A hold that began on a UI
+    /// control (the gear, a menu button) is a press of that control and never steers.
+    /// </summary>
+    public void TouchMovement()
+    {
+        var input = Engine.Input;
+        if (input.PointerPressed) _holdBeganOnControl = ControlUnderPointer.IsButtonAt(input.PointerPosition);
+        _isPassed = input.PointerHeld && !_holdBeganOnControl;
+    }
+
+    /// <summary>The keyboard and gamepad steering, which stands in for the pointer while the pointer is not held.</summary>
+    public SteeringKeys Keys => _keys;
 
     /// <summary>Turns the held pointer into lateral speed and body yaw, then writes the velocity.</summary>
     public void OnUICarControl()
     {
         var dt = Engine.Time.DeltaTime;
 
-        var s = !finish && _isPassed ? SteeringInput() : 0f;
+        // Keys and pad ramp the same offset a held pointer gives, so both steer by one formula;
+        // the sensitivity's default factor is exactly 1.
+        var settings = PlayerSettings.Of(Engine);
+        var keys = _keys.Update(Engine.Input, settings.Bindings, dt);
+        var s = finish ? 0f : (_isPassed ? SteeringInput() : keys) * settings.SensitivityFactor;
 
         _xSpeed = (_xSpeed + s * xSpeedIntensity) / xAxisReturnForce;
 

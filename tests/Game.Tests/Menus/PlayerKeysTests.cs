@@ -1,0 +1,144 @@
+using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Hosting;
+using CargoDrift.Engine.Input;
+using CargoDrift.Game.Flow;
+using CargoDrift.Game.Menus;
+using CargoDrift.Game.Settings;
+using CargoDrift.Game.Tests.Playthrough;
+
+namespace CargoDrift.Game.Tests.Menus;
+
+/// <summary>The tap key, the mute and photo keys and the settings page on the shipped level 1.</summary>
+public class PlayerKeysTests
+{
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void The_tap_key_starts_the_level_and_presses_the_finish_screens_control(Key key)
+    {
+        using var run = new LevelRun();
+        run.Load("level-1");
+        run.Step(10);
+        run.Input.TapKey(key);
+        run.Step();
+        Assert.Equal(LevelState.Gameplay, run.Level.state);
+
+        // Off the road at once: the lose screen offers the replay.
+        run.Input.HoldAt(1f);
+        run.StepUntil(() => run.Results.Count > 0, 60 * 60);
+        run.Input.Release();
+        run.Step(60 * 3);
+        var scene = run.Scene;
+        run.Input.TapKey(key);
+        run.Step(2);
+        Assert.NotSame(scene, run.Scene);
+    }
+
+    [Fact]
+    public void M_mutes_the_mix_and_the_setting_and_the_volumes_reach_the_mix()
+    {
+        using var run = new LevelRun();
+        run.Load("level-1");
+        PlayerSettings.Of(run.Engine).EngineVolume = 30;
+        run.Step(2);
+        run.Input.TapKey(Key.M);
+        run.Step();
+
+        Assert.True(run.Engine.Audio.Muted);
+        Assert.True(PlayerSettings.Of(run.Engine).Mute);
+        Assert.Equal(0.3f, run.Engine.Audio.VolumeOf(Engine.Audio.AudioMix.EngineGroup), 4);
+    }
+
+    [Fact]
+    public void The_photo_key_saves_the_frame_in_the_photos_folder_and_shows_a_toast()
+    {
+        using var run = new LevelRun();
+        run.Load("level-1");
+        var capture = new RecordingCapture();
+        run.Engine.Renderer = capture;
+        run.Step(2);
+        run.Input.TapKey(Key.F12);
+        run.Step(2);
+
+        var keys = run.Scene.FindFirst<PlayerKeys>()!;
+        Assert.NotNull(keys.LastPhoto);
+        Assert.Equal(Path.Combine(run.Test.DataFolder!, "photos"), Path.GetDirectoryName(keys.LastPhoto));
+        Assert.Matches(@"^cargo-drift-\d{8}-\d{6}\.png$", Path.GetFileName(keys.LastPhoto));
+        Assert.Equal([keys.LastPhoto], capture.Taken);
+        Assert.Contains(run.Engine.ImmediateGui.Labels, l => l.Text == "Photo saved");
+    }
+
+    [Fact]
+    public void A_remap_on_the_settings_page_takes_the_next_key_and_refuses_one_in_use()
+    {
+        using var run = new LevelRun();
+        run.Load("level-1");
+        run.Step(10);
+        run.Tap();
+        run.Scene.FindFirst<Game.UI.SettingsHandler>()!.OpenView();
+        run.Step();
+        var page = run.Scene.FindFirst<SettingsOptions>()!;
+        page.Open();
+        page.RemapPause();
+        run.Input.TapKey(Key.M);
+        run.Step();
+        Assert.Equal(Key.Escape, PlayerSettings.Of(run.Engine).Bindings.KeyOf(PlayerAction.Pause));
+        Assert.False(run.Engine.Audio.Muted);
+
+        page.RemapPause();
+        run.Input.TapKey(Key.P);
+        run.Step();
+        Assert.Equal(Key.P, PlayerSettings.Of(run.Engine).Bindings.KeyOf(PlayerAction.Pause));
+    }
+
+    [Fact]
+    public void The_stored_fullscreen_opens_the_window_filling_the_screen_and_a_switch_of_the_window_is_stored()
+    {
+        using var run = new LevelRun();
+        var window = new FakeWindow();
+        run.Engine.Window = window;
+        PlayerSettings.Of(run.Engine).Fullscreen = true;
+        run.Load("level-1");
+        run.Step(2);
+        Assert.True(window.Fullscreen);
+
+        // F11 (the host's key) switches the window back; the setting follows.
+        window.Fullscreen = false;
+        run.Step();
+        Assert.False(PlayerSettings.Of(run.Engine).Fullscreen);
+    }
+
+    [Fact]
+    public void A_window_left_as_it_is_keeps_the_fullscreen_setting_off()
+    {
+        using var run = new LevelRun();
+        var window = new FakeWindow();
+        run.Engine.Window = window;
+        run.Load("level-1");
+        run.Step(30);
+
+        Assert.False(window.Fullscreen);
+        Assert.False(run.Engine.Preferences.HasKey(PlayerSettings.FullscreenKey));
+    }
+
+    private sealed class FakeWindow : IGameWindow
+    {
+        public bool Fullscreen { get; set; }
+    }
+
+    private sealed class RecordingCapture : IFrameRenderer, IFrameCapture
+    {
+        public List<string> Taken { get; } = new();
+
+        public string? CaptureTo { get; set; }
+
+        public string? CaptureError => null;
+
+        public void Draw(Scene? scene, ImmediateGui gui)
+        {
+            if (CaptureTo is null) return;
+            Taken.Add(CaptureTo);
+            CaptureTo = null;
+        }
+    }
+}
