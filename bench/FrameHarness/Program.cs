@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop;
+using CargoDrift.Engine.Platform;
 using CargoDrift.FrameHarness;
 using CargoDrift.Game.UI;
 
@@ -11,6 +12,7 @@ using CargoDrift.Game.UI;
 //   FrameHarness --headless [level-N ...]          headless speed per level (default: all six)
 //   FrameHarness --loads [repeats=5]               scene load times after a warm-up load
 //   FrameHarness --level level-N --autoplay [shadow map size]   window frame times and peak memory
+//   FrameHarness --suite [auto|low|medium|high] [shadow map size]   every scene and level in one run (default high)
 if (args.Length > 0 && args[0].StartsWith("--", StringComparison.Ordinal))
 {
     var levelContent = FindContent() ?? throw new DirectoryNotFoundException("no content folder above the harness");
@@ -26,8 +28,12 @@ if (args.Length > 0 && args[0].StartsWith("--", StringComparison.Ordinal))
         case "--level" when args.Length >= 3 && args[2] == "--autoplay":
             LevelRuns.Window(levelContent, args[1], args.Length > 3 ? int.Parse(args[3]) : new DesktopOptions().ShadowMapSize);
             break;
+        case "--suite":
+            Suite.Run(levelContent, args.Length > 1 ? Enum.Parse<QualityPreference>(args[1], ignoreCase: true) : QualityPreference.High,
+                args.Length > 2 ? int.Parse(args[2]) : new DesktopOptions().ShadowMapSize);
+            break;
         default:
-            Console.Error.WriteLine("usage: FrameHarness [frames] [shadow map] [content] [shots] | --headless [level-N ...] | --loads [repeats] | --level level-N --autoplay [shadow map]");
+            Console.Error.WriteLine("usage: FrameHarness [frames] [shadow map] [content] [shots] | --headless [level-N ...] | --loads [repeats] | --level level-N --autoplay [shadow map] | --suite [quality] [shadow map]");
             return 2;
     }
     return 0;

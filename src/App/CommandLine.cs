@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using CargoDrift.Engine.Platform;
 
 namespace CargoDrift.App;
 
@@ -101,6 +102,11 @@ public static class CommandLine
             CustomParser = r => Parsed<int>(r, (string text, out int n) => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n),
                                             _ => true, "--seed takes a whole number"),
         };
+        var quality = new Option<QualityPreference?>("--quality")
+        {
+            Description = "Window: the drawing quality, auto (the highest the machine keeps at the frame rate), low, medium or high; kept for later runs.",
+            HelpName = "auto|low|medium|high",
+        };
         var listScenes = new Option<bool>("--list-scenes") { Description = "List the build's scenes with their indices, then the other scene files." };
         var validate = new Option<bool>("--validate") { Description = "Load every scene and template file without running them; print every error found." };
         // Not in the help: throws after the first frame, so the crash report can be checked end to end.
@@ -108,7 +114,7 @@ public static class CommandLine
 
         var root = new RootCommand("Cargo Drift: a casual driving game.")
         {
-            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, skill, seed, listScenes, validate, crashTest,
+            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, skill, seed, quality, listScenes, validate, crashTest,
         };
         // Combinations are checked on what was given, not on values: reading the value of an option
         // whose own parser reported an error throws instead of adding to the errors.
@@ -125,7 +131,7 @@ public static class CommandLine
                 parsed.GetValue(dataDir), parsed.GetValue(listScenes), parsed.GetValue(validate),
                 parsed.GetValue(screenshot), parsed.GetValue(window)?.Width, parsed.GetValue(window)?.Height,
                 parsed.GetValue(autoplay) || parsed.GetValue(levels) is not null, parsed.GetValue(levels), parsed.GetValue(crashTest),
-                parsed.GetValue(skill), parsed.GetValue(seed));
+                parsed.GetValue(skill), parsed.GetValue(seed), parsed.GetValue(quality));
             if (options.ListScenes) return SceneListing.Run(environment);
             if (options.Validate) return ContentValidation.Run(environment);
             return options.Headless ? HeadlessRun.Run(options, environment) : DesktopRun.Run(options, environment);

@@ -17,6 +17,7 @@ public static class DesktopRun
         using var session = AppSession.Open(options, environment, out var exitCode);
         if (session is null) return exitCode;
         var engine = session.Engine;
+        if (options.Quality is { } quality) engine.ChooseQuality(quality);
         if (!AutoplaySetup.TryMake(options, environment, out var driver)) return ExitCodes.BadArguments;
         if (HeadlessRun.PickScene(engine, options.Scene, out var scene) is { } problem)
         {

@@ -1,3 +1,5 @@
+using CargoDrift.Engine.Platform;
+
 namespace CargoDrift.App;
 
 /// <summary>The parsed command line.</summary>
@@ -16,7 +18,8 @@ public sealed record RunOptions(
     int? Levels = null,
     bool CrashTest = false,
     float AutoplaySkill = 1f,
-    int? Seed = null)
+    int? Seed = null,
+    QualityPreference? Quality = null)
 {
     /// <summary>The run's seed: --seed, else the fixed headless seed; null for a window run seeded from the clock.</summary>
     public int? RandomSeed => Seed ?? (Headless ? HeadlessRun.RandomSeed : null);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop.UI;
 using CargoDrift.Engine.Input;
+using CargoDrift.Engine.Platform;
 using Raylib_cs;
 
 namespace CargoDrift.Engine.Desktop;
@@ -21,11 +22,14 @@ public sealed class DesktopHost
     private RaylibInput? _input;
     private double _lastTime;
     private int _targetFrameRate = -1;
+    private int _qualityFrameRate = -1;
     private bool _open;
     private bool _screenshotTaken;
     private XErrorWatch? _xErrors;
     private bool _displayEnded;
     private bool _displayFailed;
+    private QualityController? _quality;
+    private Scene? _qualityScene;
 
     public DesktopHost(GameEngine engine, DesktopOptions options)
     {
@@ -135,11 +139,13 @@ public sealed class DesktopHost
         var frame = FrameCount + 1;
         var capture = _options.ScreenshotPath is not null && frame >= Math.Max(1, _options.ScreenshotFrames);
         if (capture) Renderer!.CaptureTo = _options.ScreenshotPath;
+        var quality = QualityFor(target);
         Engine.Tick(delta);
         HandleWindowKeys(Engine.Input);
         _audio!.Sync(Engine.Scenes.ActiveScene, Engine.Audio, Engine.Paused);
         FrameCount = frame;
         LastFrameSeconds = _clock.Elapsed.TotalSeconds - now;
+        quality.Observe(LastFrameSeconds);
         if (capture)
         {
             _screenshotTaken = Renderer!.CaptureError is null;
@@ -148,6 +154,28 @@ public sealed class DesktopHost
             return false;
         }
         return _options.ScreenshotPath is not null || _options.ScreenshotFrames <= 0 || frame < _options.ScreenshotFrames;
+    }
+
+    /// <summary>
+    /// The quality controller for the player's current choice, started again when the choice or the
+    /// target changes and warmed up again after a scene load; sets the level this frame draws at.
+    /// </summary>
+    private QualityController QualityFor(int target)
+    {
+        var settings = Engine.Quality;
+        var targetSeconds = 1.0 / (target == 0 ? 60 : target);
+        if (_quality is null || _quality.Preference != settings.Preference || target != _qualityFrameRate)
+        {
+            _quality = new QualityController(settings.Preference, targetSeconds);
+            _qualityFrameRate = target;
+        }
+        if (!ReferenceEquals(Engine.Scenes.ActiveScene, _qualityScene))
+        {
+            _qualityScene = Engine.Scenes.ActiveScene;
+            _quality.Restart();
+        }
+        settings.Level = _quality.Level;
+        return _quality;
     }
 
     /// <summary>Ends the engine (disable and destruction hooks, preferences saved), remembers the window size and closes the window.</summary>

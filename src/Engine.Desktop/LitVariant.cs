@@ -20,4 +20,7 @@ internal enum LitVariant
 
     /// <summary>Looks up the sun's shadow map: only surfaces that receive shadows and lie in its area pay for the lookup.</summary>
     Shadowed = 16,
+
+    /// <summary>With <see cref="Shadowed"/>: several lookups soften the shadow's edges.</summary>
+    SoftShadows = 32,
 }

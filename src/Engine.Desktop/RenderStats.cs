@@ -8,11 +8,15 @@ public sealed class RenderStats
 
     public int Triangles { get; internal set; }
 
+    /// <summary>Mesh draw calls into the shadow map of the whole shadow distance.</summary>
     public int ShadowDrawCalls { get; internal set; }
+
+    /// <summary>Mesh draw calls into the finer shadow map of the stretch nearest the camera.</summary>
+    public int NearShadowDrawCalls { get; internal set; }
 
     public int Particles { get; internal set; }
 
-    /// <summary>Whether the static shadow casters were drawn again this frame (the light's view or the static set changed).</summary>
+    /// <summary>Whether the static shadow casters were drawn again this frame, into either map (the light's view or the static set changed).</summary>
     public bool StaticShadowsRedrawn { get; internal set; }
 
     /// <summary>Frames since the renderer started whose static shadow casters were drawn again.</summary>
@@ -26,6 +30,7 @@ public sealed class RenderStats
         DrawCalls = 0;
         Triangles = 0;
         ShadowDrawCalls = 0;
+        NearShadowDrawCalls = 0;
         Particles = 0;
         StaticShadowsRedrawn = false;
     }

@@ -95,8 +95,7 @@ public sealed unsafe partial class SceneRenderer
         }
         Rlgl.SetCullFace(CullBack);
         End3D();
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        BindSceneTarget();
     }
 
     private void CreateCameraDepth(int width, int height)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Hosting;
+using CargoDrift.Engine.Platform;
 using CargoDrift.Engine.Rendering;
 using Raylib_cs;
 using Camera = CargoDrift.Engine.Rendering.Camera;
@@ -22,14 +23,9 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
     private readonly GpuCache _gpu = new();
     private readonly StaticBatcher _batcher = new();
     private readonly List<DrawItem> _items = new();
-    private readonly List<DrawItem> _blended = new();
-    private readonly List<DrawItem> _opaque = new();
+    private readonly DrawList _drawList = new();
     private readonly DrawnComponents _drawn = new();
     private readonly List<Light> _lamps = new();
-    private readonly List<Light> _nearestLamps = new();
-    private readonly Vector4[] _lampPositions = new Vector4[Shaders.MaxLamps];
-    private readonly Vector4[] _lampColors = new Vector4[Shaders.MaxLamps];
-    private readonly Vector4[] _lampDirections = new Vector4[Shaders.MaxLamps];
     private readonly Dictionary<LitVariant, ShaderProgram> _litPrograms = new();
     private Raylib_cs.Material _litMaterial;
     private readonly Raylib_cs.Texture2D _white;
@@ -75,6 +71,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
         _flush = (delegate* unmanaged[Cdecl]<void>)GlEntryPoints.Find("glFlush");
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         CreateShadowMap(shadowMapSize);
+        CreateSmoothing();
         CreateEffects(fontPath);
         CreateCustomShaders();
     }
@@ -96,6 +93,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
     public void Draw(Scene? scene, ImmediateGui gui)
     {
         Stats.Reset();
+        _quality = scene?.Engine.Quality.Level ?? RenderQuality.High;
         Raylib.BeginDrawing();
         // The cameras clear the screen themselves: a clear before the shadow pass would be a wasted
         // fill of the whole window in a software rasteriser.
@@ -168,6 +166,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
         if (shadowed) lightViewProjection = RenderShadowMap(cameras[0], sun!, environment, _batcher.Version);
         _shadowArea = shadowed ? new Frustum(lightViewProjection) : null;
 
+        if (_quality != RenderQuality.Low) BeginSmoothing();
         var first = true;
         foreach (var camera in cameras)
         {
@@ -175,7 +174,11 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
             first = false;
             DrawCamera(camera, environment, sun, lamps, shadowed ? lightViewProjection : null, scene.Engine.Time.Time);
         }
+        EndSmoothing();
     }
+
+    /// <summary>The quality level of the frame being drawn.</summary>
+    private RenderQuality _quality = RenderQuality.High;
 
     private static readonly SceneEnvironment DefaultEnvironment = new();
 
@@ -268,27 +271,17 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
         PrepareCustomShaders(camera, environment, sun);
         Begin3D(view, projection);
 
-        _blended.Clear();
-        _opaque.Clear();
-        foreach (var item in _items)
-        {
-            if (!camera.SeesLayer(item.Layer) || !frustum.Intersects(item.Bounds)) continue;
-            if (item.Material.RenderQueue > RenderQueue.GeometryLast) _blended.Add(item);
-            else _opaque.Add(item);
-        }
-        // Opaque by queue, then front to back so hidden surfaces fail the depth test before shading;
-        // blended back to front.
-        _opaque.Sort(FrontToBack);
-        _blended.Sort(BackToFront);
+        _drawList.Build(_items, frustum, camera.CullingMask, _eye);
+        var opaque = _drawList.Opaque;
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         // A software rasteriser starts on the commands only at a flush: handing the opaque pass over in
         // parts lets it shade the first while the next is prepared, instead of all of it after the last.
-        var flushEvery = Math.Max(1, (_opaque.Count + OpaqueFlushes - 1) / OpaqueFlushes);
-        for (var i = 0; i < _opaque.Count; i++)
+        var flushEvery = Math.Max(1, (opaque.Count + OpaqueFlushes - 1) / OpaqueFlushes);
+        for (var i = 0; i < opaque.Count; i++)
         {
-            DrawItem(_opaque[i]);
+            DrawItem(opaque[i]);
             if ((i + 1) % flushEvery == 0) Flush();
         }
         if (camera.ClearMode == CameraClearMode.Sky) DrawSky(camera, view, projection);
@@ -299,7 +292,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.SetCullFace(CullFront);
-        foreach (var item in _blended) DrawItem(item);
+        foreach (var item in _drawList.Blended) DrawItem(item);
         DrawParticles(camera);
         DrawTextMeshes(camera);
         Rlgl.DrawRenderBatchActive();
@@ -324,78 +317,6 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
 
     private static void End3D() => Raylib.EndMode3D();
 
-    // Rows of the screen-wide sky, few enough to cost nothing, enough that the bend of the gradient is smooth.
-    private const int SkyRows = 16;
-
-    // The sine of the height above the horizon at which the sky reaches its top colour (12 degrees):
-    // the follow cameras look down, so little more than that is ever in view.
-    private const float SkyTopSine = 0.2f;
-
-    /// <summary>
-    /// The sky by the height of each view ray above the horizon: the bottom colour at the horizon and
-    /// below (where fog of the same colour meets it), the top colour from 12 degrees up, whatever the
-    /// pitch. Drawn in rows on the far plane after the opaque surfaces, so the depth test leaves only
-    /// the uncovered background to fill, without blending; rows wholly below the horizon are left out,
-    /// as the sky clear already gave them the bottom colour.
-    /// </summary>
-    private static void DrawSky(Camera camera, Matrix4x4 view, Matrix4x4 projection)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableColorBlend();
-        Matrix4x4.Invert(view * projection, out var clipToWorld);
-        var eye = camera.Transform.Position;
-        Rlgl.SetTexture(0);
-        Rlgl.Begin(Quads);
-        var left = SkyHeight(clipToWorld, eye, -1f, -1f);
-        var right = SkyHeight(clipToWorld, eye, 1f, -1f);
-        for (var row = 0; row < SkyRows; row++)
-        {
-            var bottom = -1f + 2f * row / SkyRows;
-            var top = -1f + 2f * (row + 1) / SkyRows;
-            var topLeft = SkyHeight(clipToWorld, eye, -1f, top);
-            var topRight = SkyHeight(clipToWorld, eye, 1f, top);
-            if (MathF.Max(MathF.Max(left, right), MathF.Max(topLeft, topRight)) > 0f)
-            {
-                SkyVertex(camera, -1f, top, topLeft);
-                SkyVertex(camera, -1f, bottom, left);
-                SkyVertex(camera, 1f, bottom, right);
-                SkyVertex(camera, 1f, top, topRight);
-            }
-            (left, right) = (topLeft, topRight);
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-    }
-
-    /// <summary>Where the gradient stands for the view ray through a screen point: 0 at the horizon and below, 1 from the top colour's height up.</summary>
-    private static float SkyHeight(Matrix4x4 clipToWorld, Vector3 eye, float x, float y)
-    {
-        var far = Vector4.Transform(new Vector4(x, y, 1f, 1f), clipToWorld);
-        var ray = Vector3.Normalize(new Vector3(far.X, far.Y, far.Z) / far.W - eye);
-        return Math.Clamp(ray.Y / SkyTopSine, 0f, 1f);
-    }
-
-    private static void SkyVertex(Camera camera, float x, float y, float height) =>
-        Vertex(new Vector3(x, y, 1f), Engine.Core.Color.Lerp(camera.SkyBottomColor, camera.SkyTopColor, height).ToRaylib());
-
-    // By the distance to the centre, so a wide ground, whose centre is far, comes after what stands on it.
-    private int FrontToBack(DrawItem a, DrawItem b) => a.Material.RenderQueue != b.Material.RenderQueue
-        ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-        : Vector3.DistanceSquared(_eye, a.Bounds.Center).CompareTo(Vector3.DistanceSquared(_eye, b.Bounds.Center));
-
-    private int BackToFront(DrawItem a, DrawItem b) => a.Material.RenderQueue != b.Material.RenderQueue
-        ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
-        : Vector3.DistanceSquared(_eye, b.Bounds.Center).CompareTo(Vector3.DistanceSquared(_eye, a.Bounds.Center));
-
     /// <summary>Distance from the camera to the nearest point of a box (0 inside it).</summary>
     private float Distance(Bounds box) => Vector3.Distance(_eye, Vector3.Clamp(_eye, box.Min, box.Max));
 
@@ -409,8 +330,13 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
         var variant = material.RenderMode == RenderMode.Cutout ? LitVariant.Cutout : material.MainTexture is null ? LitVariant.None : LitVariant.Textured;
         // Fog and shadows cost every pixel; surfaces wholly before the fog or outside the shadow map skip them.
         if (_frameLighting.Fog && FurthestDistance(item.Bounds) > MathF.Min(_frameLighting.Environment.FogStart, _frameLighting.Environment.FogEnd)) variant |= LitVariant.Fog;
-        if (LampsReach(item.Bounds)) variant |= LitVariant.Lamps;
-        if (item.ReceiveShadows && _shadowArea is { } area && area.Intersects(item.Bounds)) variant |= LitVariant.Shadowed;
+        var lampSet = LampsReaching(item.Bounds);
+        if (lampSet != 0) variant |= LitVariant.Lamps;
+        if (item.ReceiveShadows && _shadowArea is { } area && area.Intersects(item.Bounds))
+        {
+            variant |= LitVariant.Shadowed;
+            if (_quality == RenderQuality.High) variant |= LitVariant.SoftShadows;
+        }
         var program = LitProgramFor(variant);
         if (!ReferenceEquals(program, _program))
         {
@@ -418,6 +344,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
             _litMaterial.Shader = program.Shader;
         }
         if (program.FrameStamp != _frameStamp) SetFrameUniforms(program);
+        if (lampSet != 0) SetLamps(program, lampSet);
         var texture = material.MainTexture is { } t ? _gpu.Texture(t) : _white;
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
@@ -438,87 +365,6 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
         Stats.Triangles += gpu.TriangleCount;
     }
 
-    private float _shadowStrength;
-
-    private void SetFrameUniforms(Camera camera, SceneEnvironment environment, Light? sun, List<Light> lamps, Matrix4x4? lightViewProjection)
-    {
-        _shadowStrength = lightViewProjection is null ? 0f : sun!.ShadowStrength;
-        _nearestLamps.Clear();
-        _nearestLamps.AddRange(lamps);
-        var eye = camera.Transform.Position;
-        _nearestLamps.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
-        var count = Math.Min(_nearestLamps.Count, Shaders.MaxLamps);
-        Array.Clear(_lampPositions);
-        Array.Clear(_lampColors);
-        Array.Clear(_lampDirections);
-        for (var i = 0; i < count; i++)
-        {
-            var lamp = _nearestLamps[i];
-            _lampPositions[i] = new Vector4(lamp.Transform.Position, Math.Max(0.01f, lamp.Range));
-            _lampColors[i] = new Vector4(lamp.Color.R, lamp.Color.G, lamp.Color.B, 1f) * lamp.Intensity;
-            // w: cosine of the half angle for spots, -2 marks a point light.
-            _lampDirections[i] = new Vector4(lamp.Transform.Forward, lamp.Type == LightType.Spot ? MathF.Cos(lamp.SpotAngle * 0.5f * Rotation.Deg2Rad) : -2f);
-        }
-        _lampCount = count;
-        _frameStamp++;
-        _frameLighting = new FrameLighting(camera, environment, sun, lightViewProjection ?? Matrix4x4.Identity, environment.FogEnabled);
-        Rlgl.ActiveTextureSlot(ShadowTextureSlot);
-        Rlgl.EnableTexture(_sampledDepth);
-        Rlgl.ActiveTextureSlot(0);
-    }
-
-    private int _lampCount;
-
-    /// <summary>The per-camera state the lit programs read, set on a program when it is first used for a camera.</summary>
-    private readonly record struct FrameLighting(Camera Camera, SceneEnvironment Environment, Light? Sun, Matrix4x4 LightViewProjection, bool Fog);
-
-    /// <summary>Whether one of the lamps that light surfaces this frame reaches into the box.</summary>
-    private bool LampsReach(Bounds box)
-    {
-        for (var i = 0; i < _lampCount; i++)
-        {
-            var lamp = _lampPositions[i];
-            var centre = new Vector3(lamp.X, lamp.Y, lamp.Z);
-            if (Vector3.DistanceSquared(centre, Vector3.Clamp(centre, box.Min, box.Max)) < lamp.W * lamp.W) return true;
-        }
-        return false;
-    }
-
-    private ShaderProgram LitProgramFor(LitVariant variant)
-    {
-        if (_litPrograms.TryGetValue(variant, out var program)) return program;
-        var (vertex, fragment) = Shaders.Lit(variant);
-        return _litPrograms[variant] = new ShaderProgram(vertex, fragment);
-    }
-
-    private void SetFrameUniforms(ShaderProgram program)
-    {
-        var (camera, environment, sun, lightViewProjection, _) = _frameLighting;
-        program.FrameStamp = _frameStamp;
-        SetSunAndFog(program, camera, environment, sun);
-        program.Set("lightViewProjection", Matrix4x4.Transpose(lightViewProjection));
-        program.Set("shadowMap", ShadowTextureSlot);
-        program.Set("lampPosition", _lampPositions);
-        program.Set("lampColor", _lampColors);
-        program.Set("lampDirection", _lampDirections);
-        program.Set("lampCount", _lampCount);
-    }
-
-    /// <summary>The camera, ambient light, sun and fog values every lit program reads.</summary>
-    private static void SetSunAndFog(ShaderProgram program, Camera camera, SceneEnvironment environment, Light? sun)
-    {
-        var a = environment.AmbientColor;
-        program.Set("ambientColor", new Vector3(a.R, a.G, a.B));
-        var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
-        var light = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        program.Set("lightDirection", direction);
-        program.Set("lightColor", light);
-        program.Set("viewPosition", camera.Transform.Position);
-        var f = environment.FogColor;
-        program.Set("fogColor", new Vector3(f.R, f.G, f.B));
-        program.Set("fogRange", new Vector3(environment.FogStart, environment.FogEnd, environment.FogEnabled ? 1f : 0f));
-    }
-
     private void SetLit(string name, float value) => _program.Set(name, value);
 
     private void SetLit(string name, Vector3 value) => _program.Set(name, value);
@@ -532,6 +378,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
         _gpu.Dispose();
         DisposeEffects();
         DisposeShadowMap();
+        DisposeSmoothing();
         DisposeCustomShaders();
         foreach (var program in _litPrograms.Values) program.Dispose();
         Rlgl.DrawRenderBatchActive();

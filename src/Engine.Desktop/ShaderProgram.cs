@@ -15,6 +15,9 @@ internal class ShaderProgram : IDisposable
     /// <summary>The renderer's count of the camera whose frame values the program holds.</summary>
     public int FrameStamp { get; set; } = -1;
 
+    /// <summary>Which of the frame's lamps (a bit each) the program's lamp values hold; 0 for none.</summary>
+    public ulong LampSet { get; set; }
+
     public int Location(string name)
     {
         if (!_locations.TryGetValue(name, out var location)) _locations[name] = location = Raylib.GetShaderLocation(Shader, name);

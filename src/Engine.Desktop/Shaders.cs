@@ -19,7 +19,8 @@ internal static class Shaders
             + (variant.HasFlag(LitVariant.Cutout) ? "\n#define CUTOUT" : "")
             + (variant.HasFlag(LitVariant.Lamps) ? "\n#define LAMPS" : "")
             + (variant.HasFlag(LitVariant.Fog) ? "\n#define FOG" : "")
-            + (variant.HasFlag(LitVariant.Shadowed) ? "\n#define SHADOWED" : "");
+            + (variant.HasFlag(LitVariant.Shadowed) ? "\n#define SHADOWED" : "")
+            + (variant.HasFlag(LitVariant.SoftShadows) ? "\n#define SOFT_SHADOWS" : "");
         return (LitVertexSource.Replace("#version 330", defines), LitFragmentSource.Replace("#version 330", defines));
     }
 
@@ -33,12 +34,15 @@ internal static class Shaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightViewProjection;
+        uniform mat4 nearLightViewProjection;
         uniform vec4 textureTransform;
         uniform vec3 lightDirection;
         uniform vec3 viewPosition;
+        uniform vec2 shadowNormalOffset;
         out vec4 tint;
         #ifdef SHADOWED
         out vec3 lightSpace;
+        out vec3 nearLightSpace;
         #endif
         #ifdef TEXTURED
         out vec2 uv;
@@ -71,8 +75,14 @@ internal static class Shaders
         #endif
             tint = vertexColor;
         #ifdef SHADOWED
-            // The light's projection is orthographic: w stays 1.
-            lightSpace = (lightViewProjection * world).xyz * 0.5 + 0.5;
+            // Looked up a little way out along the normal, further where the sun grazes the surface:
+            // the map's texels, each a patch of surface at one depth, then lie behind the point instead
+            // of cutting through it, which is what draws stripes of acne. The light's projection is
+            // orthographic: w stays 1.
+            float grazing = 1.0 - clamp(dot(normal, -lightDirection), 0.0, 1.0);
+            vec3 offset = normal * (0.5 + grazing);
+            lightSpace = (lightViewProjection * vec4(world.xyz + offset * shadowNormalOffset.x, 1.0)).xyz * 0.5 + 0.5;
+            nearLightSpace = (nearLightViewProjection * vec4(world.xyz + offset * shadowNormalOffset.y, 1.0)).xyz * 0.5 + 0.5;
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -99,6 +109,7 @@ internal static class Shaders
         in vec4 tint;
         #ifdef SHADOWED
         in vec3 lightSpace;
+        in vec3 nearLightSpace;
         #endif
         #ifdef TEXTURED
         in vec2 uv;
@@ -114,6 +125,7 @@ internal static class Shaders
         #endif
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow nearShadowMap;
         uniform vec4 albedo;
         uniform vec3 emission;
         uniform float cutoff;
@@ -121,6 +133,8 @@ internal static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float shadowStrength;
+        uniform vec2 shadowBias;
+        uniform float shadowTexel;
         uniform vec4 lampPosition[4];
         uniform vec4 lampColor[4];
         uniform vec4 lampDirection[4];
@@ -129,17 +143,42 @@ internal static class Shaders
         uniform vec3 fogRange;
         out vec4 finalColor;
 
-        float lit(float facing)
+        #ifdef SHADOWED
+        // How much of the sun the map sees at p. The casters were drawn pushed back by their slope and
+        // the point is looked up off the surface, so only a small constant bias is left here. Each
+        // lookup compares and blends the four texels around its point by its position between them.
+        float seen(sampler2DShadow map, vec3 p, float bias)
+        {
+            float z = p.z - bias;
+        #ifdef SOFT_SHADOWS
+            // Four such lookups on a square a texel and a half wide: an edge fades over about three
+            // texels, wide enough to hide the texels' steps.
+            float d = shadowTexel * 0.75;
+            return 0.25 * (texture(map, vec3(p.xy + vec2(-d, -d), z)) + texture(map, vec3(p.xy + vec2(d, -d), z))
+                + texture(map, vec3(p.xy + vec2(-d, d), z)) + texture(map, vec3(p.xy + vec2(d, d), z)));
+        #else
+            return texture(map, vec3(p.xy, z));
+        #endif
+        }
+        #endif
+
+        float lit()
         {
         #ifndef SHADOWED
             return 1.0;
         #else
+            if (shadowStrength <= 0.0) return 1.0;
+            // The near map, finer, wherever the point lies inside it with room for the lookups.
+            vec3 q = nearLightSpace;
+            vec2 nearEdge = min(q.xy, 1.0 - q.xy);
+            if (min(nearEdge.x, nearEdge.y) > 0.01 && q.z < 1.0) return 1.0 - shadowStrength * (1.0 - seen(nearShadowMap, q, shadowBias.y));
             vec3 p = lightSpace;
-            if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            // Steeper light needs more bias against self-shadowing. The map compares and blends the
-            // four texels around the point by its position between them, so edges stay smooth at any map size.
-            float z = p.z - mix(0.0035, 0.0008, facing);
-            return 1.0 - shadowStrength * (1.0 - texture(shadowMap, vec3(p.xy, z)));
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            // Shadows fade out over the map's outer tenth: stopping at its edge would draw a long straight
+            // line across the ground where a building's shadow is cut off.
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float reach = clamp(min(edge.x, edge.y) * 10.0, 0.0, 1.0);
+            return 1.0 - shadowStrength * reach * (1.0 - seen(shadowMap, p, shadowBias.x));
         #endif
         }
 
@@ -157,7 +196,7 @@ internal static class Shaders
             vec3 n = normalize(worldNormal);
             float facing = max(dot(n, -lightDirection), 0.0);
         #endif
-            vec3 light = ambientColor + lightColor * facing * lit(facing);
+            vec3 light = ambientColor + lightColor * facing * lit();
         #ifdef LAMPS
             for (int i = 0; i < lampCount; i++)
             {
@@ -175,6 +214,65 @@ internal static class Shaders
             color = mix(fogColor, color, f);
         #endif
             finalColor = vec4(color, base.a);
+        }
+        """;
+
+    /// <summary>A textured quad in screen space, for the copy through <see cref="EdgeSmoothing"/>.</summary>
+    public const string ScreenVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 uv;
+        void main()
+        {
+            uv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Smooths stair-stepped edges of a finished picture: where the brightness around a pixel
+    /// changes enough, it is blended along the edge, the way the edge runs told by which side is
+    /// brighter. Four bilinear reads half a texel away on the diagonals cover the 3 × 3 block around
+    /// the pixel, so the whole filter is seven reads where the picture is flat and nine on edges.
+    /// </summary>
+    public const string EdgeSmoothing = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        void main()
+        {
+            vec3 centre = texture(texture0, uv).rgb;
+            float m = luma(centre);
+            float nw = luma(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb);
+            float ne = luma(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb);
+            float sw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb);
+            float se = luma(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb);
+            float lo = min(m, min(min(nw, ne), min(sw, se)));
+            float hi = max(m, max(max(nw, ne), max(sw, se)));
+            // Flat areas and faint edges stay as they are: smoothing them would only blur.
+            if (hi - lo < max(0.03, hi * 0.1))
+            {
+                finalColor = vec4(centre, 1.0);
+                return;
+            }
+            // The brightness changes fastest across the edge; the blend runs at right angles to that.
+            vec2 across = vec2((ne + se) - (nw + sw), (sw + se) - (nw + ne));
+            vec2 along = vec2(-across.y, across.x);
+            // Scaled so its shorter part is about a texel: a nearly level edge is blended far along it.
+            float shortest = min(abs(along.x), abs(along.y)) + max((nw + ne + sw + se) * 0.03, 0.008);
+            along = clamp(along / shortest, -6.0, 6.0) * texel;
+            vec3 near = 0.5 * (texture(texture0, uv - along / 6.0).rgb + texture(texture0, uv + along / 6.0).rgb);
+            vec3 wide = 0.5 * near + 0.25 * (texture(texture0, uv - along * 0.5).rgb + texture(texture0, uv + along * 0.5).rgb);
+            float wideLuma = luma(wide);
+            // A wide blend that reached over another edge leaves the 3 × 3 range; then the near one is used.
+            finalColor = vec4(wideLuma < lo || wideLuma > hi ? near : wide, 1.0);
         }
         """;
 

@@ -149,7 +149,8 @@ class Level:
         def fields(values, defaults):
             return ", ".join(f'"{k}": {num(v)}' for k, v in values.items() if defaults.get(k) != v)
 
-        sets = []
+        # Dusk and night switch the truck's head and tail lamps on.
+        sets = [f'"Body/Chassis/{lamp}/Light": {{"enabled": true}}' for lamp in ("Lamp L", "Lamp R", "Tail L", "Tail R")] if t.get("lamps") else []
         if fields(truck, TRUCK):
             sets.append(f'"ArcadeDriftingController": {{{fields(truck, TRUCK)}}}')
         if fields(sensor, SENSOR):
@@ -191,8 +192,8 @@ class Level:
             f.write("\n".join(lines))
 
 
-def theme(scenery, lighting, sky, **road):
-    return {"scenery": scenery, "lighting": lighting, "sky": sky, "road": road}
+def theme(scenery, lighting, sky, lamps=False, **road):
+    return {"scenery": scenery, "lighting": lighting, "sky": sky, "lamps": lamps, "road": road}
 
 
 HARBOUR = theme("Buildings",
@@ -227,22 +228,22 @@ MEADOW_EVENING = theme("Broadleaf",
                        trunkColor="#7A5038", roadColor="#585E6A")
 SNOW_NIGHT = theme("Pine",
                    '{"Sun/Light": {"Color": "#C8D4FF", "Intensity": 0.85}, "Environment/SceneEnvironment": {"AmbientColor": "#6878A0", "FogColor": "#34405E", "FogStart": 110, "FogEnd": 360}}',
-                   '{"SkyTopColor": "#101A36", "SkyBottomColor": "#34405E", "BackgroundColor": "#34405E"}',
+                   '{"SkyTopColor": "#101A36", "SkyBottomColor": "#34405E", "BackgroundColor": "#34405E"}', lamps=True,
                    groundColor="#C8D2E4", groundAltColor="#BCC6DA", foliageColor="#24503E", foliageAltColor="#2E5E4A",
                    trunkColor="#4A3A2E", rockColor="#7A8494", roadColor="#4E5462", lineColor="#FFFFFF", kerbColor="#3C7BE8")
 HARBOUR_NIGHT = theme("Buildings",
                       '{"Sun/Light": {"Color": "#B0C0F0", "Intensity": 0.8}, "Environment/SceneEnvironment": {"AmbientColor": "#4A5878", "FogColor": "#1C2840", "FogStart": 100, "FogEnd": 340}}',
-                      '{"SkyTopColor": "#0A1024", "SkyBottomColor": "#1C2840", "BackgroundColor": "#1C2840"}',
+                      '{"SkyTopColor": "#0A1024", "SkyBottomColor": "#1C2840", "BackgroundColor": "#1C2840"}', lamps=True,
                       groundColor="#2C3A4E", groundAltColor="#283548", foliageColor="#B04A36", foliageAltColor="#2A6A8E",
                       trunkColor="#FFD27A", rockColor="#4A5668", roadColor="#383E4A", lineColor="#F4F0C8", kerbColor="#F2C218", kerbAltColor="#2B2B30")
 DUSK_CITY = theme("Buildings",
                   '{"Sun/Light": {"Color": "#FFB27A"}, "Environment/SceneEnvironment": {"AmbientColor": "#9A86A8", "FogColor": "#F4B99A", "FogStart": 110, "FogEnd": 360}}',
-                  '{"SkyTopColor": "#5B5FA8", "SkyBottomColor": "#F4B99A", "BackgroundColor": "#F4B99A"}',
+                  '{"SkyTopColor": "#5B5FA8", "SkyBottomColor": "#F4B99A", "BackgroundColor": "#F4B99A"}', lamps=True,
                   groundColor="#9C8C94", groundAltColor="#94848C", foliageColor="#E0A878", foliageAltColor="#B08CB0",
                   trunkColor="#4A3A50", rockColor="#7A6E78", roadColor="#4E4A58", lineColor="#FFE9C8", kerbColor="#E8483F")
 NIGHT = theme("Buildings",
               '{"Sun/Light": {"Color": "#B8C8FF", "Intensity": 0.8}, "Environment/SceneEnvironment": {"AmbientColor": "#4A5578", "FogColor": "#1E2A4A", "FogStart": 100, "FogEnd": 340}}',
-              '{"SkyTopColor": "#0B1026", "SkyBottomColor": "#1E2A4A", "BackgroundColor": "#1E2A4A"}',
+              '{"SkyTopColor": "#0B1026", "SkyBottomColor": "#1E2A4A", "BackgroundColor": "#1E2A4A"}', lamps=True,
               groundColor="#2A3350", groundAltColor="#262E49", foliageColor="#5A3A66", foliageAltColor="#2E3556",
               trunkColor="#7AE0FF", rockColor="#5A6280", roadColor="#3A3F4E", lineColor="#F4F0C8", kerbColor="#A848E8")
 DAWN_PASS = theme("Pine",

@@ -23,6 +23,9 @@ public sealed partial class GameEngine
         set => _webOpener = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Drawing quality the game asks for (shadow quality).</summary>
+    /// <summary>The drawing quality: the player's stored choice and the level drawn now.</summary>
     public QualitySettings Quality { get; } = new();
+
+    /// <summary>Makes <paramref name="choice"/> the drawing quality and stores it in the preferences (for the settings screen).</summary>
+    public void ChooseQuality(QualityPreference choice) => Quality.Choose(choice, Preferences);
 }

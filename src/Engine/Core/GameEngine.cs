@@ -30,6 +30,7 @@ public sealed partial class GameEngine
         Log = options.Log ?? new EngineLog(options.LogWriter);
         Preferences = new Preferences(DataFolder, Log);
         if (Preferences.RecoveryNotice is { } recovered) Notices.Post(recovered);
+        Quality.Load(Preferences);
         Random = new RandomSource(options.RandomSeed);
         Scenes = new SceneManager(this, ContentFolder is null ? Array.Empty<string>() : BuildList.Read(ContentFolder));
         SetUpSceneFiles();

@@ -15,7 +15,7 @@ namespace CargoDrift.Engine.SceneFiles;
 /// <c>name</c>, <c>active</c>, <c>layer</c>, <c>tag</c>, the pose, <c>components</c> and
 /// <c>children</c> override or add to the copy, and <c>set</c> overrides fields of its components:
 /// <c>"Child/Path/Type.field": value</c>, or grouped per component <c>"Child/Path/Type": { "field": value, … }</c>
-/// (no path for the copy's root: <c>"Type.field"</c>).</item>
+/// (no path for the copy's root: <c>"Type.field"</c>); <c>enabled</c> there turns a behaviour on or off.</item>
 /// <item>Component entry: <c>{ "type": "ShortClassName", "enabled": false, "field": value, … }</c>,
 /// fields by code name. A field named <c>type</c>, <c>enabled</c> or <c>fields</c> goes in a nested
 /// <c>"fields": { … }</c> object.</item>
@@ -295,17 +295,28 @@ internal sealed class SceneFileBuilder
             At(targetPath, ComponentRegistry.ShortName(type), keyPointer);
             if (!grouped)
             {
-                ValueReader.AssignField(component, rest[(dot + 1)..], property.Value, _context, ".", ValueSource.Template, pointerStep: "");
+                if (rest[(dot + 1)..] == "enabled") SetEnabled(component, property.Value);
+                else ValueReader.AssignField(component, rest[(dot + 1)..], property.Value, _context, ".", ValueSource.Template, pointerStep: "");
             }
             else
             {
                 if (property.Value.ValueKind != JsonValueKind.Object) throw _context.Error("expected \"Type.field\": value, or \"Type\": { fields }");
                 if (_context.ReportsWarnings && !property.Value.EnumerateObject().Any()) _context.Warn(SetsNothing);
-                ValueReader.AssignFields(component, property.Value, _context, ".", source: ValueSource.Template);
+                if (property.Value.TryGetProperty("enabled", out var enabled)) SetEnabled(component, enabled);
+                ValueReader.AssignFields(component, property.Value, _context, ".", OverrideKeys, ValueSource.Template);
             }
             At(targetPath, ComponentRegistry.ShortName(type), keyPointer);
             ComponentChecks.Run(component, _context);
         }
+    }
+
+    /// <summary>Keys of a grouped override that are not fields: the enabled flag, as in a component entry.</summary>
+    private static readonly HashSet<string> OverrideKeys = new(StringComparer.Ordinal) { "enabled" };
+
+    private void SetEnabled(Component component, JsonElement value)
+    {
+        if (component is not Behaviour behaviour) throw _context.Error($"{ComponentRegistry.ShortName(component.GetType())} has no enabled flag");
+        behaviour.Enabled = _context.Read<bool>(value);
     }
 
     private static bool NamesComponent(string name)

@@ -62,6 +62,33 @@ public class SceneFileTemplateTests
     }
 
     [Fact]
+    public void Overrides_turn_a_copy_s_behaviours_on_and_off_grouped_or_alone()
+    {
+        using var content = new TempContent()
+            .Template("lamp", """{ "name": "Lamp", "components": [ { "type": "SfReceiver", "enabled": false } ], "children": [ { "name": "Hub", "components": [ { "type": "SfSettings" } ] } ] }""")
+            .Scene("street", """
+                {
+                  "objects": [
+                    { "template": "lamp", "name": "On", "set": { "SfReceiver": { "enabled": true }, "Hub/SfSettings.enabled": false } },
+                    { "template": "lamp", "name": "Off", "set": { "Hub/SfSettings": { "enabled": false, "count": 5 } } },
+                  ],
+                }
+                """);
+        using var test = new TestEngine(contentFolder: content.Folder);
+
+        var scene = test.Engine.Scenes.LoadSceneNow("street");
+
+        var on = scene.Find("On")!;
+        var off = scene.Find("Off")!;
+        Assert.True(on.GetComponent<SfReceiver>()!.Enabled);
+        Assert.False(on.Transform.Find("Hub")!.SceneObject.GetComponent<SfSettings>()!.Enabled);
+        Assert.False(off.GetComponent<SfReceiver>()!.Enabled);
+        var hub = off.Transform.Find("Hub")!.SceneObject.GetComponent<SfSettings>()!;
+        Assert.Equal((false, 5), (hub.Enabled, hub.count));
+        Assert.True(test.Engine.Templates.Get("lamp").Transform.Find("Hub")!.SceneObject.GetComponent<SfSettings>()!.Enabled);
+    }
+
+    [Fact]
     public void Templates_load_once_stay_dormant_and_unchanged_by_their_copies()
     {
         using var content = Content();
