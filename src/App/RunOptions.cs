@@ -19,6 +19,8 @@ public sealed record RunOptions(
     bool CrashTest = false,
     float AutoplaySkill = 1f,
     int? Seed = null,
+    string? Record = null,
+    string? Replay = null,
     QualityPreference? Quality = null)
 {
     /// <summary>The run's seed: --seed, else the fixed headless seed; null for a window run seeded from the clock.</summary>

@@ -147,7 +147,7 @@ public sealed unsafe partial class SceneRenderer
     {
         var far = MathF.Min(distance, camera.FarClip);
         if (far <= camera.NearClip) return null;
-        var slice = new Frustum(camera.WorldToCameraMatrix * Camera.Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, far));
+        var slice = new Frustum(camera.WorldToCameraMatrix * Camera.Perspective(camera.EffectiveFieldOfView, camera.Aspect, camera.NearClip, far));
         float low = float.MaxValue, high = float.MinValue;
         foreach (var item in _items)
         {

@@ -10,15 +10,13 @@ namespace CargoDrift.Engine.Desktop.UI;
 internal sealed class UiFonts : IDisposable
 {
     private const int MaxLoadedSizes = 24;
-    private const int MeasureSize = 64;
 
-    // Printable ASCII and Latin-1, enough for money texts, level names and accented words.
-    private static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
+    private static readonly int[] Codepoints = FontMetrics.Codepoints;
 
     private readonly string? _path;
     private readonly Dictionary<int, (Font Font, long LastUse)> _sizes = new();
     private long _uses;
-    private Font? _measureFont;
+    private FontMetrics? _metrics;
 
     public UiFonts(string? fontPath)
     {
@@ -51,15 +49,13 @@ internal sealed class UiFonts : IDisposable
     {
         foreach (var (font, _) in _sizes.Values) Raylib.UnloadFont(font);
         _sizes.Clear();
-        if (_measureFont is { } measure) Raylib.UnloadFont(measure);
-        _measureFont = null;
     }
 
     private float Measure(string text, int size)
     {
         if (_path is null) return Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, Spacing(size)).X;
-        _measureFont ??= Load(MeasureSize);
-        return Raylib.MeasureTextEx(_measureFont.Value, text, size, 0f).X;
+        _metrics ??= FontMetrics.Load(_path);
+        return _metrics.Measure(text, size);
     }
 
     private Font Load(int pixelSize)

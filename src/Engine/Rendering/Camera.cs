@@ -15,6 +15,14 @@ public sealed class Camera : Behaviour
     public float FieldOfView { get; set; } = 60f;
 
     /// <summary>
+    /// 0 keeps <see cref="FieldOfView"/> on every screen shape. Above 0, a screen narrower than this
+    /// aspect (width over height) opens the vertical view up just enough to keep the horizontal view
+    /// it has at this aspect, so a tall window widens the picture instead of cropping its sides.
+    /// </summary>
+    [ValueRange(0, 100)]
+    public float NarrowestAspect { get; set; }
+
+    /// <summary>
     /// Distance in world units from the camera to the near clipping plane; nothing closer is drawn.
     /// </summary>
     [ValueRange(0.0001, 1_000_000)]
@@ -79,6 +87,17 @@ public sealed class Camera : Behaviour
     /// <summary>Width over height of the screen.</summary>
     public float Aspect => (float)PixelWidth / PixelHeight;
 
+    /// <summary>The vertical field of view in degrees used for this screen: see <see cref="NarrowestAspect"/>.</summary>
+    public float EffectiveFieldOfView
+    {
+        get
+        {
+            if (NarrowestAspect <= 0f || Aspect >= NarrowestAspect) return FieldOfView;
+            var halfTan = MathF.Tan(FieldOfView * Rotation.Deg2Rad * 0.5f) * NarrowestAspect / Aspect;
+            return 2f * MathF.Atan(halfTan) / Rotation.Deg2Rad;
+        }
+    }
+
     /// <summary>World to camera space (row vectors): +x right, +y up, +z forward.</summary>
     public Matrix4x4 WorldToCameraMatrix
     {
@@ -91,7 +110,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Camera space to clip space for the screen's aspect (row vectors, depth -1 at the near plane, 1 at the far one).</summary>
-    public Matrix4x4 ProjectionMatrix => Perspective(FieldOfView, Aspect, NearClip, FarClip);
+    public Matrix4x4 ProjectionMatrix => Perspective(EffectiveFieldOfView, Aspect, NearClip, FarClip);
 
     /// <summary>
     /// A left-handed perspective projection onto the usual clip cube: camera +z goes into the screen.
@@ -137,7 +156,7 @@ public sealed class Camera : Behaviour
     /// <summary>The camera-space direction through a pixel, scaled so its z is 1.</summary>
     private Vector3 ScreenDirection(float x, float y)
     {
-        var tan = MathF.Tan(FieldOfView * Rotation.Deg2Rad * 0.5f);
+        var tan = MathF.Tan(EffectiveFieldOfView * Rotation.Deg2Rad * 0.5f);
         var nx = x / PixelWidth * 2f - 1f;
         var ny = y / PixelHeight * 2f - 1f;
         return new Vector3(nx * tan * Aspect, ny * tan, 1f);

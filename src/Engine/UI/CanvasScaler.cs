@@ -5,14 +5,18 @@ namespace CargoDrift.Engine.UI;
 
 /// <summary>
 /// Scales a screen-space canvas with the screen: the canvas is laid out for <see cref="ReferenceResolution"/>
-/// and grows or shrinks by a factor between the width ratio and the height ratio.
+/// and grows or shrinks by a factor between the width ratio and the height ratio, or (with
+/// <see cref="CanvasScaleMode.Expand"/>) by the smaller ratio.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
     /// <summary>The screen size the canvas is designed for, in canvas units (portrait by default).</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
-    /// <summary>0 follows the width ratio, 1 the height ratio, values between blend them.</summary>
+    /// <summary>How the width and height ratios make the scale factor.</summary>
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+
+    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 follows the width ratio, 1 the height ratio, values between blend them.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>
@@ -22,6 +26,7 @@ public sealed class CanvasScaler : Component
     public float ScaleFactorFor(float screenWidth, float screenHeight)
     {
         if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screenWidth <= 0f || screenHeight <= 0f) return 1f;
+        if (ScaleMode == CanvasScaleMode.Expand) return Math.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         var logWidth = MathF.Log2(screenWidth / ReferenceResolution.X);
         var logHeight = MathF.Log2(screenHeight / ReferenceResolution.Y);

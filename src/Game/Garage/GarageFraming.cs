@@ -37,7 +37,7 @@ public sealed class GarageFraming : Behaviour
             // Screen x of the room's middle in [-1, 1], and the half width of the view at the turntable's distance.
             var middle = room - 1f;
             var distance = Vector3.Dot(_turntable.Position - _authored, Transform.Forward);
-            var halfWidth = distance * MathF.Tan(camera.FieldOfView * Rotation.Deg2Rad * 0.5f) * camera.Aspect;
+            var halfWidth = distance * MathF.Tan(camera.EffectiveFieldOfView * Rotation.Deg2Rad * 0.5f) * camera.Aspect;
             shift = -middle * halfWidth;
         }
         Transform.LocalPosition = _authored + Transform.Right * shift;

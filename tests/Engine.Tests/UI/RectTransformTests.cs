@@ -49,7 +49,7 @@ public sealed class RectTransformTests
     }
 
     [Theory]
-    // screen width, height, expected scale factor
+    // screen width, height, expected scale factor with the default blend
     [InlineData(1080, 1920, 1f)]
     [InlineData(540, 960, 0.5f)]
     [InlineData(720, 1280, 0.6666667f)]
@@ -58,12 +58,23 @@ public sealed class RectTransformTests
     [InlineData(1080, 3840, 1.4142135f)]
     // wider and shorter by the same ratio: the two cancel
     [InlineData(2160, 960, 1f)]
-    public void The_scaler_blends_width_and_height_ratios_on_a_log_scale(int width, int height, float expected)
+    // expanding: the smaller ratio, so the whole 1080 x 1920 always fits
+    [InlineData(720, 1280, 0.6666667f, CanvasScaleMode.Expand)]
+    [InlineData(1920, 1080, 0.5625f, CanvasScaleMode.Expand)]
+    [InlineData(1024, 1280, 0.6666667f, CanvasScaleMode.Expand)]
+    [InlineData(600, 1400, 0.5555556f, CanvasScaleMode.Expand)]
+    [InlineData(2520, 1080, 0.5625f, CanvasScaleMode.Expand)]
+    public void The_scaler_blends_width_and_height_ratios_on_a_log_scale_or_takes_the_smaller(int width, int height, float expected,
+                                                                                            CanvasScaleMode mode = CanvasScaleMode.MatchWidthOrHeight)
     {
         using var test = new TestEngine();
         test.Input.SetScreenSize(width, height);
         Canvas canvas = null!;
-        test.LoadScene(scene => canvas = UiScene.AddCanvas(scene, withScaler: true));
+        test.LoadScene(scene =>
+        {
+            canvas = UiScene.AddCanvas(scene, withScaler: true);
+            canvas.GetComponent<CanvasScaler>()!.ScaleMode = mode;
+        });
         test.Step();
 
         Assert.Equal(expected, canvas.ScaleFactor, 4);

@@ -1,0 +1,79 @@
+using System.Numerics;
+using CargoDrift.Engine.Desktop.UI;
+using CargoDrift.Game.Menus;
+using CargoDrift.Game.Settings;
+using CargoDrift.TestSupport;
+
+namespace CargoDrift.App.Tests;
+
+/// <summary>
+/// The game's screens laid out headless at every window shape from tall 9:21 to wide 21:9: no visible
+/// text or control may overlap another (a text on its own button, pill or card is nesting, not
+/// overlap) or reach past the window's edges, and every text stays readable.
+/// </summary>
+public sealed class ScreenLayoutTests
+{
+    // The smallest line height in pixels that desktop players still read comfortably.
+    private const float ReadableLinePixels = 14f;
+
+    private static readonly FontMetrics Font = FontMetrics.Load(Path.Combine(TestEngine.RepositoryContent, "fonts", "Comfortaa-Bold.ttf"));
+
+    /// <summary>
+    /// Each screen, one a line: the scene it is in, how it is brought up from the scene's first frame,
+    /// and the pairs of element names whose parts overlap on purpose.
+    /// </summary>
+    private static readonly Dictionary<string, (string Scene, Action<ScreenSetup> Open, (string, string)[] Deliberate)> Screens = new()
+    {
+        ["start"] = ("level-1", _ => { }, []),
+        ["start menu"] = ("level-1", s => s.Show("UI/Canvas/Start/View/Extras", "UI/Canvas/Start/View/Extras/Daily"), []),
+        ["level list"] = ("level-1", s => s.Show("UI/Canvas/Start/View/Extras").Do<LevelSelect>(list => list.Open()), []),
+        ["driving"] = ("level-1", s => s.Driving().Show("Tutorial/Overlay"), []),
+        ["settings"] = ("level-1", s => s.Driving().Show("UI/Canvas/Settings/Group/Panel"), []),
+        ["pause"] = ("level-1", s => s.Driving().Do<PauseMenu>(menu => menu.Pause()), []),
+        ["options"] = ("level-1", s => s.Driving().Do<PauseMenu>(menu => menu.OpenSettings()).Do<SettingsOptions>(page => page.Open()),
+                       [("Options", "HUD"), ("Options", "Gear")]),
+        ["win"] = ("level-1", s => s.Show("-UI/Canvas/Start", "UI/Canvas/Finish/Win/View", "UI/Canvas/Finish/Win/Badge"), [("Badge", "Card")]),
+        ["lose"] = ("level-1", s => s.Show("-UI/Canvas/Start", "UI/Canvas/Finish/Lose/View"), []),
+    };
+
+    private static readonly (int Width, int Height)[] Shapes =
+    [
+        (600, 1400), (720, 1280), (1024, 1280), (960, 1280), (1080, 1080), (1280, 960), (1200, 700), (1920, 1080), (2520, 1080),
+    ];
+
+    public static TheoryData<string, int, int> Cases()
+    {
+        var cases = new TheoryData<string, int, int>();
+        foreach (var screen in Screens.Keys)
+            foreach (var (width, height) in Shapes) cases.Add(screen, width, height);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_screen_keeps_its_texts_and_controls_apart_and_on_screen(string screen, int width, int height)
+    {
+        using var test = new TestEngine(contentFolder: TestEngine.RepositoryContent);
+        test.Input.SetScreenSize(width, height);
+        var (sceneName, open, deliberate) = Screens[screen];
+        var scene = test.Engine.Scenes.LoadSceneNow(sceneName);
+        test.Step();
+        open(new ScreenSetup(test));
+        test.Step();
+
+        var boxes = new LayoutProbe(Font).Boxes(scene);
+        var faults = new List<string>();
+        foreach (var box in boxes.Where(b => b.LeavesScreen(new Vector2(width, height)))) faults.Add($"off screen: {box}");
+        foreach (var box in boxes.Where(b => b.LinePixels is > 0f and < ReadableLinePixels)) faults.Add($"too small ({box.LinePixels:0.#} px lines): {box}");
+        for (var i = 0; i < boxes.Count; i++)
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                if (!a.Overlaps(b) || a.NestsWith(b)) continue;
+                if (deliberate.Any(pair => (a.Within(pair.Item1) && b.Within(pair.Item2)) || (a.Within(pair.Item2) && b.Within(pair.Item1)))) continue;
+                faults.Add($"overlap: {a} and {b}");
+            }
+        Assert.True(boxes.Count > 3, $"only {boxes.Count} boxes found on the {screen} screen");
+        Assert.True(faults.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", faults));
+    }
+}
