@@ -1,5 +1,7 @@
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Platform;
+using CargoDrift.Game.Garage;
+using CargoDrift.Game.Replays;
 
 namespace CargoDrift.App;
 
@@ -26,7 +28,11 @@ public sealed class AppSession : IDisposable
     public string DataFolder { get; }
 
     /// <summary>Opens a session, or writes why it cannot and gives the exit code for it.</summary>
-    public static AppSession? Open(RunOptions options, AppEnvironment environment, out int exitCode)
+    /// <param name="replaying">
+    /// The header of a replay to play: its engine starts from the recorded preferences, save file and
+    /// clock, all in memory, and has no data folder, so playing it changes nothing of the player's.
+    /// </param>
+    public static AppSession? Open(RunOptions options, AppEnvironment environment, out int exitCode, ReplayHeader? replaying = null)
     {
         exitCode = ExitCodes.Ok;
         var content = DataFolders.Content(environment);
@@ -54,13 +60,18 @@ public sealed class AppSession : IDisposable
             // Attached first: the engine's constructor already logs (preferences it had to recover).
             var engineLog = new EngineLog(log.Writer);
             log.Attach(engineLog);
+            GameEngine? made = null;
             var engine = new GameEngine(new EngineOptions
             {
                 ContentFolder = content,
-                DataFolder = dataFolder,
+                DataFolder = replaying is null ? dataFolder : null,
                 Log = engineLog,
                 RandomSeed = options.RandomSeed,
+                Preferences = replaying is null ? null : replaying.Preferences ?? new Dictionary<string, int>(),
+                Clock = replaying?.Clock is { } start ? new ReplayClock(start, () => made?.Time.UnscaledTimeAsDouble ?? 0) : null,
             });
+            made = engine;
+            if (replaying?.Save is { } save) PlayerSave.StartInMemory(engine, Convert.FromBase64String(save));
             return new AppSession(log, engine, dataFolder);
         }
         catch (InvalidDataException bad)

@@ -102,6 +102,16 @@ public static class CommandLine
             CustomParser = r => Parsed<int>(r, (string text, out int n) => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n),
                                             _ => true, "--seed takes a whole number"),
         };
+        var record = new Option<string?>("--record")
+        {
+            Description = "Record the run (window or headless, player or autoplay) into FILE, for --replay.",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recorded run back from FILE, exactly as it went (window or headless).",
+            HelpName = "FILE",
+        };
         var quality = new Option<QualityPreference?>("--quality")
         {
             Description = "Window: the drawing quality, auto (the highest the machine keeps at the frame rate), low, medium or high; kept for later runs.",
@@ -114,7 +124,7 @@ public static class CommandLine
 
         var root = new RootCommand("Cargo Drift: a casual driving game.")
         {
-            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, skill, seed, quality, listScenes, validate, crashTest,
+            scene, headless, frames, frameTime, dataDir, screenshot, window, autoplay, levels, skill, seed, record, replay, quality, listScenes, validate, crashTest,
         };
         // Combinations are checked on what was given, not on values: reading the value of an option
         // whose own parser reported an error throws instead of adding to the errors.
@@ -123,6 +133,13 @@ public static class CommandLine
             if (IsOn(r, listScenes) && IsOn(r, validate)) r.AddError("--list-scenes and --validate cannot be combined.");
             if (r.GetResult(levels) is not null && !IsOn(r, headless)) r.AddError("--levels needs --headless (in the window the player presses continue and replay).");
             if (r.GetResult(skill) is { Implicit: false } && !IsOn(r, autoplay) && r.GetResult(levels) is null) r.AddError("--autoplay-skill needs --autoplay or --levels.");
+            if (r.GetResult(replay) is not null)
+            {
+                if (r.GetResult(record) is not null) r.AddError("--record and --replay cannot be combined.");
+                if (r.GetResult(scene) is not null || IsOn(r, autoplay) || r.GetResult(levels) is not null || r.GetResult(seed) is not null
+                    || r.GetResult(frameTime) is not null || r.GetResult(skill) is { Implicit: false })
+                    r.AddError("--replay plays the recorded run as it went: it takes no --scene, --autoplay, --levels, --autoplay-skill, --seed or --frame-time.");
+            }
         });
         root.SetAction(parsed =>
         {
@@ -131,7 +148,10 @@ public static class CommandLine
                 parsed.GetValue(dataDir), parsed.GetValue(listScenes), parsed.GetValue(validate),
                 parsed.GetValue(screenshot), parsed.GetValue(window)?.Width, parsed.GetValue(window)?.Height,
                 parsed.GetValue(autoplay) || parsed.GetValue(levels) is not null, parsed.GetValue(levels), parsed.GetValue(crashTest),
-                parsed.GetValue(skill), parsed.GetValue(seed), parsed.GetValue(quality), parsed.GetValue(frameTime) is not null);
+                parsed.GetValue(skill),
+                // A recorded window run needs its seed written down, so it is drawn here rather than by the engine.
+                parsed.GetValue(seed) ?? (parsed.GetValue(record) is not null && !parsed.GetValue(headless) ? Environment.TickCount : null),
+                parsed.GetValue(record), parsed.GetValue(replay), parsed.GetValue(quality), parsed.GetValue(frameTime) is not null);
             if (options.ListScenes) return SceneListing.Run(environment);
             if (options.Validate) return ContentValidation.Run(environment);
             return options.Headless ? HeadlessRun.Run(options, environment) : DesktopRun.Run(options, environment);

@@ -2,6 +2,7 @@ using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Game.Autoplay;
+using CargoDrift.Game.Replays;
 using CargoDrift.Game.UI;
 
 namespace CargoDrift.App;
@@ -14,9 +15,12 @@ public static class DesktopRun
 
     public static int Run(RunOptions options, AppEnvironment environment)
     {
-        using var session = AppSession.Open(options, environment, out var exitCode);
+        if (!ReplaySetup.TryLoad(options, environment, out var replay, out options, out var exitCode)) return exitCode;
+        using var session = AppSession.Open(options, environment, out exitCode, replay?.Header);
         if (session is null) return exitCode;
         var engine = session.Engine;
+        using var keeper = replay is null ? new BestRunKeeper(engine, session.DataFolder) : null;
+        using var ghosts = new GhostSpawner(engine, session.DataFolder);
         if (options.Quality is { } quality) engine.ChooseQuality(quality);
         if (!AutoplaySetup.TryMake(options, environment, out var driver)) return ExitCodes.BadArguments;
         if (HeadlessRun.PickScene(engine, options.Scene, out var scene) is { } problem)
@@ -24,6 +28,7 @@ public static class DesktopRun
             environment.Error.WriteLine($"error: {problem.Message}");
             return problem.ExitCode;
         }
+        var header = options.Record is null ? null : ReplaySetup.HeaderOf(engine, scene, options);
         try
         {
             engine.Scenes.LoadSceneNow(scene);
@@ -33,13 +38,17 @@ public static class DesktopRun
             engine.Log.Error(failure.Message);
             return ExitCodes.LoadErrors;
         }
+        ReplayRecorder? recorder = null;
+        ReplayPlayer? player = null;
         var host = new DesktopHost(engine, new DesktopOptions
         {
             Title = WindowLook.Title,
             FontPath = WindowLook.FontPath(engine.ContentFolder),
             IconPath = WindowLook.IconPath(engine.ContentFolder),
-            WindowWidth = options.WindowWidth,
-            WindowHeight = options.WindowHeight,
+            // A replay opens at the recorded size, so its pointer positions land where they did.
+            WindowWidth = options.WindowWidth ?? replay?.Frames[0].Input.ScreenWidth,
+            WindowHeight = options.WindowHeight ?? replay?.Frames[0].Input.ScreenHeight,
+            FrameTimes = replay is null ? null : _ => player!.FrameTime,
             ScreenshotPath = options.Screenshot,
             ScreenshotFrames = options.Frames ?? (options.Screenshot is null ? 0 : DefaultScreenshotFrames),
             FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
@@ -58,7 +67,10 @@ public static class DesktopRun
         {
             // The window's input is handed to the driver once the window is open.
             if (driver is not null) engine.InputSource = new AutoplayInput(engine.InputSource!, engine, driver, tapper: null);
-            while (host.RunFrame())
+            // Outermost, so it keeps what the engine is given.
+            if (header is not null) recorder = new ReplayRecorder(engine, header);
+            if (replay is not null) player = new ReplayPlayer(engine, replay, options.Replay!);
+            while (player is not { Finished: true } && host.RunFrame())
             {
                 if (options.CrashTest) throw new InvalidOperationException(AppSession.ForcedCrashMessage);
             }
@@ -72,6 +84,14 @@ public static class DesktopRun
             return ExitCodes.Crashed;
         }
         host.Close();
+        recorder?.Dispose();
+        player?.Dispose();
+        if (recorder is not null && !ReplaySetup.TrySave(recorder, options.Record!, environment)) return ExitCodes.LoadErrors;
+        if (player?.Mismatch() is { } mismatch)
+        {
+            environment.Error.WriteLine($"error: {mismatch}");
+            return ExitCodes.LoadErrors;
+        }
         return host.Failed ? ExitCodes.LoadErrors : ExitCodes.Ok;
     }
 }

@@ -3,6 +3,7 @@ using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Game.Autoplay;
+using CargoDrift.Game.Replays;
 
 namespace CargoDrift.App;
 
@@ -20,11 +21,15 @@ public static class HeadlessRun
 
     public static int Run(RunOptions options, AppEnvironment environment)
     {
-        using var session = AppSession.Open(options, environment, out var exitCode);
+        if (!ReplaySetup.TryLoad(options, environment, out var replay, out options, out var exitCode)) return exitCode;
+        using var session = AppSession.Open(options, environment, out exitCode, replay?.Header);
         if (session is null) return exitCode;
         try
         {
-            return Play(session.Engine, options, environment);
+            // A replay makes no new best runs; the ghost is a view and shows in any run.
+            using var keeper = replay is null ? new BestRunKeeper(session.Engine, session.DataFolder) : null;
+            using var ghosts = new GhostSpawner(session.Engine, session.DataFolder);
+            return Play(session.Engine, options, environment, replay);
         }
         catch (Exception failure)
         {
@@ -33,7 +38,7 @@ public static class HeadlessRun
         }
     }
 
-    private static int Play(GameEngine engine, RunOptions options, AppEnvironment environment)
+    private static int Play(GameEngine engine, RunOptions options, AppEnvironment environment, Replay? replay)
     {
         if (PickScene(engine, options.Scene, out var scene) is { } problem)
         {
@@ -45,9 +50,11 @@ public static class HeadlessRun
         var tapper = options.Levels is null ? null : new FinishScreenTapper();
         if (!AutoplaySetup.TryMake(options, environment, out var driver)) return ExitCodes.BadArguments;
         if (driver is not null) engine.InputSource = new AutoplayInput(host.Input, engine, driver, tapper);
-        var limit = options.Frames ?? (options.Levels is { } k ? k * FramesPerLevel : CommandLine.DefaultHeadlessFrames);
+        using var recorder = options.Record is null ? null : new ReplayRecorder(engine, ReplaySetup.HeaderOf(engine, scene, options));
+        using var player = replay is null ? null : new ReplayPlayer(engine, replay, options.Replay!);
+        var limit = options.Frames ?? (options.Levels is { } k ? k * FramesPerLevel : replay?.Frames.Count ?? CommandLine.DefaultHeadlessFrames);
         var ran = 0;
-        var digest = string.IsNullOrEmpty(environment.Variable(DigestVariable)) ? null : new PoseDigest();
+        var digest = string.IsNullOrEmpty(environment.Variable(DigestVariable)) ? null : new PoseDigest(1 << GhostSpawner.GhostLayer);
         using var results = new ResultLines(engine, environment.Out);
         engine.Log.Info($"Headless run of scene '{scene}': at most {limit} frames of {options.FrameTime.ToString(CultureInfo.InvariantCulture)} s; content {engine.ContentFolder}.");
         try
@@ -61,7 +68,12 @@ public static class HeadlessRun
                     tapper!.Armed = results.Count < wanted;
                     if (!tapper.Armed && tapper.ShownButton(engine) is not null) break;
                 }
-                host.Step();
+                if (player is not null)
+                {
+                    if (player.Finished) break;
+                    host.Step(player.FrameTime);
+                }
+                else host.Step();
                 if (options.CrashTest) throw new InvalidOperationException(AppSession.ForcedCrashMessage);
                 if (engine.Scenes.ActiveScene is { } active) digest?.Add(active);
             }
@@ -77,7 +89,14 @@ public static class HeadlessRun
             engine.Shutdown();
         }
 
-        var seconds = (ran * options.FrameTime).ToString("0.###", CultureInfo.InvariantCulture);
+        if (recorder is not null && !ReplaySetup.TrySave(recorder, options.Record!, environment)) return ExitCodes.LoadErrors;
+        if (player?.Mismatch() is { } mismatch)
+        {
+            environment.Error.WriteLine($"error: {mismatch}");
+            return ExitCodes.LoadErrors;
+        }
+        // A replay's frames last what they lasted when recorded.
+        var seconds = (replay is null ? ran * options.FrameTime : replay.Frames.Take(ran).Sum(f => f.FrameTime)).ToString("0.###", CultureInfo.InvariantCulture);
         var ending = engine.QuitRequested ? "; the game quit" : "";
         environment.Out.WriteLine($"Ran {ran} frames from scene '{scene}' ({seconds} s of game time{ending}).");
         if (digest is not null) environment.Out.WriteLine($"Pose digest: {digest}");

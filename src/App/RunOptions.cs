@@ -19,6 +19,8 @@ public sealed record RunOptions(
     bool CrashTest = false,
     float AutoplaySkill = 1f,
     int? Seed = null,
+    string? Record = null,
+    string? Replay = null,
     QualityPreference? Quality = null,
     bool FrameTimeGiven = false)
 {

@@ -135,6 +135,7 @@ public sealed class DesktopHost
         // The first frame counts as one target-length frame rather than the start-up time.
         var delta = _options.FixedFrameTime ?? (FrameCount == 0 ? 1.0 / Math.Max(1, target == 0 ? 60 : target) : now - _lastTime);
         _lastTime = now;
+        if (_options.FrameTimes is { } frameTimes) delta = frameTimes(delta);
 
         var frame = FrameCount + 1;
         var capture = _options.ScreenshotPath is not null && frame >= Math.Max(1, _options.ScreenshotFrames);

@@ -22,6 +22,12 @@ public sealed class DesktopOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>
+    /// Given the measured seconds of a frame, the seconds the engine is ticked with; null ticks with
+    /// the measured time. A replay returns its recorded times.
+    /// </summary>
+    public Func<double, double>? FrameTimes { get; init; }
+
     /// <summary>Saves a PNG of frame <see cref="ScreenshotFrames"/> here, then stops.</summary>
     public string? ScreenshotPath { get; init; }
 

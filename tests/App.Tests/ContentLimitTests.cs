@@ -27,6 +27,17 @@ public class ContentLimitTests
         { Road("\"points\": [[0, 0], [0, 10000000]]"), "field 'RoadBuilder.points': 1E+07 is outside the allowed range -20000 to 20000" },
         { """{ "objects": [ { "name": "Box", "components": [ { "type": "BoxCollider", "Size": [0, 1, 1] } ] } ] }""",
             "object 'Box', field 'BoxCollider.Size': 0 is outside the allowed range 0.001 to 100000" },
+        // the track's mechanics
+        { """{ "objects": [ { "name": "Strip", "components": [ { "type": "BoostStrip", "boost": 50 } ] } ] }""",
+            "object 'Strip', field 'BoostStrip.boost': 50 is outside the allowed range 0 to 20" },
+        { """{ "objects": [ { "name": "Barrel", "components": [ { "type": "LaneSweeper", "period": 0 } ] } ] }""",
+            "object 'Barrel', field 'LaneSweeper.period': 0 is outside the allowed range 0.5 to 60" },
+        { """{ "objects": [ { "name": "Barrel", "components": [ { "type": "LaneSweeper", "phase": 1.5 } ] } ] }""",
+            "object 'Barrel', field 'LaneSweeper.phase': 1.5 is outside the allowed range 0 to 1" },
+        { """{ "objects": [ { "name": "Works", "components": [ { "type": "Roadworks", "spacing": 0.1 } ] } ] }""",
+            "object 'Works', field 'Roadworks.spacing': 0.1 is outside the allowed range 2 to 100" },
+        { """{ "objects": [ { "name": "Bridge", "components": [ { "type": "NarrowBridge", "width": 1 } ] } ] }""",
+            "object 'Bridge', field 'NarrowBridge.width': 1 is outside the allowed range 3 to 40" },
         // road points that make no path
         { Road("\"width\": 10"), "field 'RoadBuilder.points': a road needs at least two points [x, z], got 0" },
         { Road("\"points\": [[0, 5]]"), "field 'RoadBuilder.points': a road needs at least two points [x, z], got 1" },

@@ -28,10 +28,11 @@ public sealed partial class GameEngine
         DataFolder = options.DataFolder;
         if (DataFolder is not null) PrivateFolder.Create(DataFolder);
         Log = options.Log ?? new EngineLog(options.LogWriter);
-        Preferences = new Preferences(DataFolder, Log);
+        Preferences = options.Preferences is { } given ? Preferences.InMemory(given, Log) : new Preferences(DataFolder, Log);
         if (Preferences.RecoveryNotice is { } recovered) Notices.Post(recovered);
         Quality.Load(Preferences);
         Random = new RandomSource(options.RandomSeed);
+        Clock = options.Clock ?? TimeProvider.System;
         Scenes = new SceneManager(this, ContentFolder is null ? Array.Empty<string>() : BuildList.Read(ContentFolder));
         SetUpSceneFiles();
         _current = this;
@@ -60,6 +61,9 @@ public sealed partial class GameEngine
 
     /// <summary>Messages for the player drawn over everything for a few seconds (recovered files and the like).</summary>
     public NoticeBoard Notices { get; } = new();
+
+    /// <summary>The wall clock (local date and time) the game reads, as opposed to its game time.</summary>
+    public TimeProvider Clock { get; }
 
     /// <summary>The engine's random numbers, seeded from the options.</summary>
     public RandomSource Random { get; }
@@ -95,6 +99,12 @@ public sealed partial class GameEngine
 
     /// <summary>Asks the host to quit after the current frame; see <see cref="QuitRequested"/>.</summary>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Raised at the very end of every frame, after a requested scene load was applied: recorders and
+    /// views that follow the game read the frame's outcome here. Handlers must not change the game.
+    /// </summary>
+    public event Action? FrameEnded;
 
     /// <summary>
     /// While true the frame still reads input, starts new components and draws, but game time stands
@@ -149,6 +159,7 @@ public sealed partial class GameEngine
         scene?.Lifecycle.ProcessDestroyQueue();
         Scenes.ApplyPendingLoad();
         Log.EndFrame();
+        FrameEnded?.Invoke();
     }
 
     /// <summary>Unloads the active scene (running its disable and destruction hooks) and saves the preferences.</summary>

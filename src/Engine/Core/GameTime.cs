@@ -19,6 +19,9 @@ public sealed class GameTime
     /// <summary>Capped real seconds of the current frame, independent of the time scale.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>The real seconds the host gave the current frame, before the cap: what a recording keeps to feed back.</summary>
+    public double RealDeltaSeconds { get; private set; }
+
     /// <summary>Length of one physics step in game seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
@@ -53,6 +56,7 @@ public sealed class GameTime
     internal void BeginFrame(double realDeltaSeconds, bool paused = false)
     {
         FrameCount++;
+        RealDeltaSeconds = realDeltaSeconds;
         var capped = (float)Math.Clamp(realDeltaSeconds, 0.0, MaximumDeltaTime);
         UnscaledDeltaTime = capped;
         // A paused frame is drawn but takes no game time, so resuming continues exactly where it stopped.

@@ -31,10 +31,10 @@ public sealed class HeadlessHost
     public double FrameTime { get; }
 
     /// <summary>Runs one frame.</summary>
-    public void Step()
-    {
-        Engine.Tick(FrameTime);
-    }
+    public void Step() => Engine.Tick(FrameTime);
+
+    /// <summary>Runs one frame lasting <paramref name="frameTime"/> seconds instead of <see cref="FrameTime"/> (a replay feeds its recorded times).</summary>
+    public void Step(double frameTime) => Engine.Tick(frameTime);
 
     /// <summary>Runs <paramref name="frames"/> frames, stopping early when the game asks to quit.</summary>
     public void Run(int frames)

@@ -10,6 +10,11 @@ public sealed class PoseDigest
 {
     private const ulong Prime = 1099511628211UL;
 
+    private readonly int _leftOutLayers;
+
+    /// <param name="leftOutLayers">Layers (as bits) whose objects are not hashed: views that follow the game without being part of it.</param>
+    public PoseDigest(int leftOutLayers = 0) => _leftOutLayers = leftOutLayers;
+
     /// <summary>The hash so far.</summary>
     public ulong Value { get; private set; } = 17UL;
 
@@ -20,6 +25,7 @@ public sealed class PoseDigest
         // Objects under an inactive parent are inactive too, so whole inactive subtrees are skipped.
         foreach (var obj in scene.AllObjects(includeInactive: false))
         {
+            if ((_leftOutLayers & (1 << obj.Layer)) != 0) continue;
             var p = obj.Transform.Position;
             var r = obj.Transform.Rotation;
             foreach (var f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W])

@@ -47,6 +47,17 @@ public sealed class Preferences
         Load();
     }
 
+    /// <summary>Preferences that start from <paramref name="values"/> and live in memory only.</summary>
+    public static Preferences InMemory(IReadOnlyDictionary<string, int> values, EngineLog log)
+    {
+        var preferences = new Preferences(null, log);
+        foreach (var (key, value) in values) preferences._values[key] = value;
+        return preferences;
+    }
+
+    /// <summary>Every stored key and its value.</summary>
+    public IReadOnlyDictionary<string, int> Values => _values;
+
     /// <summary>The file the values are stored in, or null when they live in memory.</summary>
     public string? FilePath => _path;
 

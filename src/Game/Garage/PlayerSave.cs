@@ -24,6 +24,17 @@ public sealed class PlayerSave : Component
 
     private SavableAPI? _store;
 
+    /// <summary>
+    /// Starts the in-memory save file of <paramref name="engine"/> (one without a data folder) from
+    /// <paramref name="contents"/>: a replay plays from the save file the recording started with.
+    /// </summary>
+    public static void StartInMemory(GameEngine engine, byte[] contents)
+    {
+        var file = new MemorySaveFile();
+        file.WriteBytes(FileName, contents);
+        InMemory.AddOrUpdate(engine, file);
+    }
+
     /// <summary>The store, opened and settled on first use.</summary>
     public SavableAPI Store => _store ??= Open();
 

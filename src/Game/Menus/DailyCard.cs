@@ -34,8 +34,8 @@ public sealed class DailyCard : InjectedMono, IMissingHandler
     private DailyReward _reward = null!;
     private string? _absence;
 
-    /// <summary>Where the local time comes from; the system clock unless a test sets another.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>Where the local time comes from; the engine's clock (the system's, or a replay's recorded one) unless a test sets another.</summary>
+    public TimeProvider? Clock { get; set; }
 
     /// <summary>The welcome-back line shown, or null.</summary>
     public string? Absence => _absence;
@@ -43,7 +43,7 @@ public sealed class DailyCard : InjectedMono, IMissingHandler
     protected override void OnSyncStart()
     {
         _reward = new DailyReward(_save.Store, Engine.Preferences, _money);
-        new MissingDetector(_save.Store, _timeService, SaveIds.LastFrameTime, Clock).Register(this);
+        new MissingDetector(_save.Store, _timeService, SaveIds.LastFrameTime, LocalClock).Register(this);
         Refresh();
     }
 
@@ -64,7 +64,9 @@ public sealed class DailyCard : InjectedMono, IMissingHandler
         Refresh();
     }
 
-    private DateTime Now => Clock.GetLocalNow().DateTime;
+    private TimeProvider LocalClock => Clock ?? Engine.Clock;
+
+    private DateTime Now => LocalClock.GetLocalNow().DateTime;
 
     private void Refresh()
     {

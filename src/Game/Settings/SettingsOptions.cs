@@ -4,6 +4,7 @@ using CargoDrift.Engine.Input;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
+using CargoDrift.Game.Replays;
 
 namespace CargoDrift.Game.Settings;
 
@@ -27,6 +28,7 @@ public sealed partial class SettingsOptions : InjectedMono
     [Configured] private Text? _sensitivity = null;
     [Configured] private Text? _pauseOnFocusLoss = null;
     [Configured] private Text? _fullscreen = null;
+    [Configured] private Text? _ghost = null;
     [Configured] private Text? _status = null;
     [Configured] private Text? _steerLeft = null;
     [Configured] private Text? _steerRight = null;
@@ -92,6 +94,13 @@ public sealed partial class SettingsOptions : InjectedMono
     {
         if (Engine.Window is { } window) window.Fullscreen = !window.Fullscreen;
         else Settings.Fullscreen = !Settings.Fullscreen;
+    }
+
+    /// <summary>Shows or hides the ghost of the level's best run from the next level on.</summary>
+    public void ToggleGhost()
+    {
+        var ghost = new GhostSetting(Engine.Preferences);
+        ghost.Enabled = !ghost.Enabled;
     }
 
     public void RemapSteerLeft() => BeginCapture(PlayerAction.SteerLeft);
@@ -174,6 +183,7 @@ public sealed partial class SettingsOptions : InjectedMono
         Set(_sensitivity, $"{s.SteeringSensitivity} %");
         Set(_pauseOnFocusLoss, s.PauseOnFocusLoss ? "ON" : "OFF");
         Set(_fullscreen, (Engine.Window?.Fullscreen ?? s.Fullscreen) ? "ON" : "OFF");
+        Set(_ghost, new GhostSetting(Engine.Preferences).Enabled ? "ON" : "OFF");
         Set(_steerLeft, KeyText(PlayerAction.SteerLeft));
         Set(_steerRight, KeyText(PlayerAction.SteerRight));
         Set(_tap, KeyText(PlayerAction.Tap));

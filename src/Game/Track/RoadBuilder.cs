@@ -182,13 +182,15 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
         for (var i = 0; i <= n; i++) yield return z0 + (z1 - z0) * i / n;
     }
 
-    // The point at sideways offset `side` from the centre line at z (on the road's normal), at height y.
-    private Vector3 At(RoadPath path, float z, float side, float y)
+    /// <summary>The point <paramref name="side"/> units right of the centre line at <paramref name="z"/> (across the road), <paramref name="height"/> above the road's surface.</summary>
+    public Vector3 SurfacePoint(float z, float side, float height = 0f)
     {
-        var p = path.PointAt(z) + path.RightAt(z) * side;
-        p.Y = y + HeightAt(z);
+        var p = Path.PointAt(z) + Path.RightAt(z) * side;
+        p.Y = height + HeightAt(z);
         return p;
     }
+
+    private Vector3 At(RoadPath path, float z, float side, float y) => SurfacePoint(z, side, y);
 
     private TrackMesh BuildRoadChunk(RoadPath path, float z0, float z1)
     {

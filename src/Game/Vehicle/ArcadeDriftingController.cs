@@ -226,7 +226,8 @@ public sealed class ArcadeDriftingController : InjectedMono, ICarController
 
         var shown = fiction ? value * 3f : value;
         var text = popup.GetComponentInChildren<TextMesh>();
-        if (text is not null) text.Text = "-" + shown.ToString(CultureInfo.InvariantCulture);
+        // A negative loss is a gain (a boost strip): it reads +3, not --3.
+        if (text is not null) text.Text = (shown < 0f ? "+" + (-shown).ToString(CultureInfo.InvariantCulture) : "-" + shown.ToString(CultureInfo.InvariantCulture));
 
         Tween.LocalMove(popup.Transform, new Vector3(0f, 4f, 0f), 1f);
         SceneObject.Destroy(popup, 1f);

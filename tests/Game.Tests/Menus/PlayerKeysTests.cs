@@ -1,8 +1,10 @@
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.Input;
+using CargoDrift.Engine.UI;
 using CargoDrift.Game.Flow;
 using CargoDrift.Game.Menus;
+using CargoDrift.Game.Replays;
 using CargoDrift.Game.Settings;
 using CargoDrift.Game.Tests.Playthrough;
 
@@ -89,6 +91,30 @@ public class PlayerKeysTests
         run.Input.TapKey(Key.P);
         run.Step();
         Assert.Equal(Key.P, PlayerSettings.Of(run.Engine).Bindings.KeyOf(PlayerAction.Pause));
+    }
+
+    [Fact]
+    public void The_ghost_switch_on_the_settings_page_shows_and_stores_the_ghost_setting()
+    {
+        using var run = new LevelRun();
+        run.Load("level-1");
+        run.Step(10);
+        run.Tap();
+        run.Scene.FindFirst<Game.UI.SettingsHandler>()!.OpenView();
+        run.Step();
+        var page = run.Scene.FindFirst<SettingsOptions>()!;
+        page.Open();
+        var shown = run.Scene.Find("UI/Canvas/Settings/Group/Panel/Options/Ghost/Switch/Text")!.GetComponent<Text>()!;
+        Assert.Equal("ON", shown.Value);
+
+        page.ToggleGhost();
+        run.Step();
+        Assert.False(new GhostSetting(run.Engine.Preferences).Enabled);
+        Assert.Equal("OFF", shown.Value);
+
+        page.ToggleGhost();
+        run.Step();
+        Assert.True(new GhostSetting(run.Engine.Preferences).Enabled);
     }
 
     [Fact]

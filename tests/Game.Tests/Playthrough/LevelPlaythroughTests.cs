@@ -19,6 +19,20 @@ public class LevelPlaythroughTests
     [InlineData("level-4")]
     [InlineData("level-5")]
     [InlineData("level-6")]
+    [InlineData("level-7")]
+    [InlineData("level-8")]
+    [InlineData("level-9")]
+    [InlineData("level-10")]
+    [InlineData("level-11")]
+    [InlineData("level-12")]
+    [InlineData("level-13")]
+    [InlineData("level-14")]
+    [InlineData("level-15")]
+    [InlineData("level-16")]
+    [InlineData("level-17")]
+    [InlineData("level-18")]
+    [InlineData("level-19")]
+    [InlineData("level-20")]
     public void Autoplay_wins_the_level_breaking_at_least_two_walls(string level)
     {
         using var run = new LevelRun(new AutoplayDriver());
@@ -40,6 +54,20 @@ public class LevelPlaythroughTests
     [InlineData("level-4", 0f)]
     [InlineData("level-5", 1f)]
     [InlineData("level-6", 0f)]
+    [InlineData("level-7", 1f)]
+    [InlineData("level-8", 0f)]
+    [InlineData("level-9", 1f)]
+    [InlineData("level-10", 0f)]
+    [InlineData("level-11", 1f)]
+    [InlineData("level-12", 0f)]
+    [InlineData("level-13", 1f)]
+    [InlineData("level-14", 0f)]
+    [InlineData("level-15", 1f)]
+    [InlineData("level-16", 0f)]
+    [InlineData("level-17", 1f)]
+    [InlineData("level-18", 0f)]
+    [InlineData("level-19", 1f)]
+    [InlineData("level-20", 0f)]
     public void A_careless_run_with_the_pointer_held_hard_to_one_side_loses(string level, float side)
     {
         using var run = new LevelRun();
@@ -76,7 +104,7 @@ public class LevelPlaythroughTests
         using var run = new LevelRun(new AutoplayDriver());
         run.Load("level-2");
         // Autoplay to the straight before the block at z 330 (centre lane), then the pointer is let go.
-        run.StepUntil(() => run.Truck.Transform.Position.Z > 292f, LevelFrames);
+        run.StepUntil(() => run.Truck.Transform.Position.Z > 250f, LevelFrames);
         run.Driver = null;
         run.Input.Release();
 
@@ -158,16 +186,16 @@ public class LevelPlaythroughTests
     public void Winning_the_last_level_continues_with_a_level_drawn_from_index_2_on()
     {
         using var run = new LevelRun(new AutoplayDriver(), tapFinishScreens: true);
-        run.Engine.Preferences.SetInt(SceneProgression.CurrentSceneId, 6);
-        run.Engine.Preferences.SetInt(SceneProgression.TotalFinishedScenesId, 6);
-        run.Load("level-6");
+        run.Engine.Preferences.SetInt(SceneProgression.CurrentSceneId, 20);
+        run.Engine.Preferences.SetInt(SceneProgression.TotalFinishedScenesId, 20);
+        run.Load("level-20");
         var last = run.Scene;
 
         run.StepUntil(() => !ReferenceEquals(run.Scene, last), LevelFrames + 60 * 5);
 
         Assert.True(Assert.Single(run.Results).IsWin);
-        Assert.InRange(run.Scene.BuildIndex, 2, 6);
-        Assert.Equal(7, run.Engine.Preferences.GetInt(SceneProgression.TotalFinishedScenesId, 1));
+        Assert.InRange(run.Scene.BuildIndex, 2, 20);
+        Assert.Equal(21, run.Engine.Preferences.GetInt(SceneProgression.TotalFinishedScenesId, 1));
     }
 
     private static Button? ShownFinishButton(LevelRun run) =>

@@ -46,7 +46,7 @@ public class TruckSoundsPlaythroughTests
         using var run = new LevelRun(new AutoplayDriver());
         run.Load("level-2");
         // Autoplay to the straight before the block at z 330 (centre lane), then the pointer is let go.
-        run.StepUntil(() => run.Truck.Transform.Position.Z > 292f, 60 * 100);
+        run.StepUntil(() => run.Truck.Transform.Position.Z > 250f, 60 * 100);
         TakeShots(run);
         run.Driver = null;
         run.Input.Release();
