@@ -57,7 +57,7 @@ public static class CommandLine
         // No default value on the option itself: the help would print it as 0.016666666666666666.
         var frameTime = new Option<double?>("--frame-time")
         {
-            Description = "Headless: the game time of one frame, in seconds (default 1/60).",
+            Description = "The game time of one frame, in seconds (headless: default 1/60; window: only when given, for reproducible screenshots).",
             HelpName = "SECONDS",
             CustomParser = r => Parsed<double>(r, (string text, out double v) => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v),
                                        v => double.IsFinite(v) && v > 0, "--frame-time takes a positive number of seconds"),
@@ -151,7 +151,7 @@ public static class CommandLine
                 parsed.GetValue(skill),
                 // A recorded window run needs its seed written down, so it is drawn here rather than by the engine.
                 parsed.GetValue(seed) ?? (parsed.GetValue(record) is not null && !parsed.GetValue(headless) ? Environment.TickCount : null),
-                parsed.GetValue(record), parsed.GetValue(replay), parsed.GetValue(quality));
+                parsed.GetValue(record), parsed.GetValue(replay), parsed.GetValue(quality), parsed.GetValue(frameTime) is not null);
             if (options.ListScenes) return SceneListing.Run(environment);
             if (options.Validate) return ContentValidation.Run(environment);
             return options.Headless ? HeadlessRun.Run(options, environment) : DesktopRun.Run(options, environment);

@@ -51,6 +51,7 @@ public static class DesktopRun
             FrameTimes = replay is null ? null : _ => player!.FrameTime,
             ScreenshotPath = options.Screenshot,
             ScreenshotFrames = options.Frames ?? (options.Screenshot is null ? 0 : DefaultScreenshotFrames),
+            FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
         });
         using var results = new ResultLines(engine, environment.Out);
         try

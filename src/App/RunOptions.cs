@@ -21,7 +21,8 @@ public sealed record RunOptions(
     int? Seed = null,
     string? Record = null,
     string? Replay = null,
-    QualityPreference? Quality = null)
+    QualityPreference? Quality = null,
+    bool FrameTimeGiven = false)
 {
     /// <summary>The run's seed: --seed, else the fixed headless seed; null for a window run seeded from the clock.</summary>
     public int? RandomSeed => Seed ?? (Headless ? HeadlessRun.RandomSeed : null);

@@ -133,7 +133,7 @@ public sealed class DesktopHost
         }
         var now = _clock.Elapsed.TotalSeconds;
         // The first frame counts as one target-length frame rather than the start-up time.
-        var delta = FrameCount == 0 ? 1.0 / Math.Max(1, target == 0 ? 60 : target) : now - _lastTime;
+        var delta = _options.FixedFrameTime ?? (FrameCount == 0 ? 1.0 / Math.Max(1, target == 0 ? 60 : target) : now - _lastTime);
         _lastTime = now;
         if (_options.FrameTimes is { } frameTimes) delta = frameTimes(delta);
 

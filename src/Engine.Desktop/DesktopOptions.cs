@@ -34,6 +34,9 @@ public sealed class DesktopOptions
     /// <summary>Frames to run before the screenshot; with no screenshot, frames to run before stopping (0 runs until closed).</summary>
     public int ScreenshotFrames { get; init; }
 
+    /// <summary>Game time of every frame, in seconds, in place of the measured one (reproducible screenshots); null measures real time.</summary>
+    public double? FixedFrameTime { get; init; }
+
     /// <summary>Frames per second to hold to in place of the one the game asks for; null follows the game.</summary>
     public int? TargetFrameRate { get; init; }
 

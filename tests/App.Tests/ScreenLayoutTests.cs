@@ -24,14 +24,18 @@ public sealed class ScreenLayoutTests
     /// </summary>
     private static readonly Dictionary<string, (string Scene, Action<ScreenSetup> Open, (string, string)[] Deliberate)> Screens = new()
     {
-        ["start"] = ("level-1", _ => { }, []),
-        ["start menu"] = ("level-1", s => s.Show("UI/Canvas/Start/View/Extras", "UI/Canvas/Start/View/Extras/Daily"), []),
-        ["level list"] = ("level-1", s => s.Show("UI/Canvas/Start/View/Extras").Do<LevelSelect>(list => list.Open()), []),
-        ["driving"] = ("level-1", s => s.Driving().Show("Tutorial/Overlay"), []),
-        ["settings"] = ("level-1", s => s.Driving().Show("UI/Canvas/Settings/Group/Panel"), []),
-        ["pause"] = ("level-1", s => s.Driving().Do<PauseMenu>(menu => menu.Pause()), []),
+        // The title's drop shadows and the hint's pill lie under their texts on purpose.
+        ["start"] = ("level-1", _ => { }, [("Game Title", "Game Title"), ("Hint Back", "Hint")]),
+        // The daily card is shown over the title until it is claimed.
+        ["start menu"] = ("level-1", s => s.Show("UI/Canvas/Start/View/Extras", "UI/Canvas/Start/View/Extras/Daily"),
+                          [("Game Title", "Game Title"), ("Hint Back", "Hint"), ("Game Title", "Daily")]),
+        ["level list"] = ("level-1", s => s.Show("UI/Canvas/Start/View/Extras").Do<LevelSelect>(list => list.Open()), [("Game Title", "Game Title"), ("Hint Back", "Hint")]),
+        // The gear's rim and disc lie under it on purpose.
+        ["driving"] = ("level-1", s => s.Driving().Show("Tutorial/Overlay"), [("Gear Rim", "Gear"), ("Gear Back", "Gear"), ("Gear Rim", "Gear Back")]),
+        ["settings"] = ("level-1", s => s.Driving().Show("UI/Canvas/Settings/Group/Panel"), [("Gear Rim", "Gear"), ("Gear Back", "Gear"), ("Gear Rim", "Gear Back")]),
+        ["pause"] = ("level-1", s => s.Driving().Do<PauseMenu>(menu => menu.Pause()), [("Gear Rim", "Gear"), ("Gear Back", "Gear"), ("Gear Rim", "Gear Back")]),
         ["options"] = ("level-1", s => s.Driving().Do<PauseMenu>(menu => menu.OpenSettings()).Do<SettingsOptions>(page => page.Open()),
-                       [("Options", "HUD"), ("Options", "Gear")]),
+                       [("Options", "HUD"), ("Options", "Gear"), ("Options", "Gear Rim"), ("Options", "Gear Back"), ("Gear Rim", "Gear"), ("Gear Back", "Gear"), ("Gear Rim", "Gear Back")]),
         ["win"] = ("level-1", s => s.Show("-UI/Canvas/Start", "UI/Canvas/Finish/Win/View", "UI/Canvas/Finish/Win/Badge"), [("Badge", "Card")]),
         ["lose"] = ("level-1", s => s.Show("-UI/Canvas/Start", "UI/Canvas/Finish/Lose/View"), []),
     };

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CargoDrift.Engine.Core;
 
 namespace CargoDrift.Engine.CameraRig;
@@ -12,6 +13,25 @@ public sealed class CameraRigDriver : Behaviour
     /// <summary>The virtual camera shown in the last frame, or null.</summary>
     public VirtualCamera? ActiveCamera { get; private set; }
 
+    private Vector3 _kick;
+    private float _kickLength;
+    private float _kickLeft;
+
+    /// <summary>The offset the current kick adds to the camera's position this frame (zero without one).</summary>
+    public Vector3 KickOffset { get; private set; }
+
+    /// <summary>
+    /// Jolts the camera by up to <paramref name="amplitude"/> (world units), swinging back and fading
+    /// out over <paramref name="seconds"/> of game time; a new kick replaces a running one.
+    /// </summary>
+    public void Kick(Vector3 amplitude, float seconds)
+    {
+        if (seconds <= 0f) return;
+        _kick = amplitude;
+        _kickLength = seconds;
+        _kickLeft = seconds;
+    }
+
     /// <summary>Moves every live virtual camera for the frame, then puts this camera at the winner's pose.</summary>
     protected internal override void OnLateUpdate()
     {
@@ -24,6 +44,16 @@ public sealed class CameraRigDriver : Behaviour
         }
         ActiveCamera = best;
         if (best is null) return;
-        Transform.SetPositionAndRotation(best.Transform.Position, best.Transform.Rotation);
+        KickOffset = NextKickOffset(Engine.Time.DeltaTime);
+        Transform.SetPositionAndRotation(best.Transform.Position + KickOffset, best.Transform.Rotation);
+    }
+
+    // Two and a half swings that shrink linearly to nothing, so the camera ends where the rig put it.
+    private Vector3 NextKickOffset(float deltaTime)
+    {
+        if (_kickLeft <= 0f) return Vector3.Zero;
+        _kickLeft = MathF.Max(0f, _kickLeft - deltaTime);
+        var left = _kickLeft / _kickLength;
+        return _kick * (left * MathF.Sin((1f - left) * MathF.PI * 5f));
     }
 }

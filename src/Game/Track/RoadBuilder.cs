@@ -272,7 +272,8 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
         const float margin = GroundMargin;
         float x0 = minX - margin, x1 = maxX + margin, z0 = path.StartZ - runOff - margin, z1 = path.EndZ + runOff + margin;
 
-        // Checkered in wide tiles, so the ground shows speed without a texture; in bands as long as the
+        // Soft patches of the two ground colours, blended across the tiles, so the ground shows speed
+        // without a texture and without hard edges; in bands as long as the
         // road's chunks, so drawing skips the bands behind the camera and the far ones skip the shadow lookup.
         const float tile = GroundTile;
         const int tilesPerBand = (int)(ChunkLength / tile);
@@ -282,16 +283,15 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
             for (var z = band; z < MathF.Min(band + tile * tilesPerBand, z1); z += tile)
                 for (var x = x0; x < x1; x += tile)
                 {
-                    var alt = (((int)MathF.Floor(x / tile) + (int)MathF.Floor(z / tile)) & 1) == 0;
                     var za = z;
                     var zb = z + tile;
                     // Tiles that straddle the start of the run-out are split there, so the ground bends with the road.
                     if (runOutStart > za && runOutStart < zb)
                     {
-                        Tile(mesh, x, za, runOutStart, tile, alt);
+                        Tile(mesh, x, za, runOutStart, tile);
                         za = runOutStart;
                     }
-                    Tile(mesh, x, za, zb, tile, alt);
+                    Tile(mesh, x, za, zb, tile);
                 }
             AddMesh($"Ground {band:0}", mesh, material, castShadows: false);
         }
@@ -325,8 +325,35 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
     private const float GroundMargin = 160f;
     private const float GroundTile = 20f;
 
-    private void Tile(TrackMesh mesh, float x, float za, float zb, float tile, bool alt) =>
-        mesh.Quad(new Vector3(x, HeightAt(za), za), new Vector3(x, HeightAt(zb), zb), new Vector3(x + tile, HeightAt(zb), zb), new Vector3(x + tile, HeightAt(za), za), Vector3.UnitY, alt ? groundColor : groundAltColor);
+    private void Tile(TrackMesh mesh, float x, float za, float zb, float tile) =>
+        mesh.Quad(new Vector3(x, HeightAt(za), za), new Vector3(x, HeightAt(zb), zb), new Vector3(x + tile, HeightAt(zb), zb), new Vector3(x + tile, HeightAt(za), za), Vector3.UnitY,
+            GroundAt(x, za), GroundAt(x, zb), GroundAt(x + tile, zb), GroundAt(x + tile, za));
+
+    // Two octaves of smooth value noise between the ground's colours, the same at a shared corner.
+    private Color GroundAt(float x, float z)
+    {
+        var n = 0.7f * ValueNoise(x / 90f, z / 90f) + 0.3f * ValueNoise(x / 31f + 17.3f, z / 31f - 5.1f);
+        return Color.Lerp(groundColor, groundAltColor, Math.Clamp((n - 0.2f) / 0.6f, 0f, 1f));
+    }
+
+    private float ValueNoise(float x, float z)
+    {
+        var ix = (int)MathF.Floor(x);
+        var iz = (int)MathF.Floor(z);
+        float fx = x - ix, fz = z - iz;
+        fx = fx * fx * (3f - 2f * fx);
+        fz = fz * fz * (3f - 2f * fz);
+        var a = Hash(ix, iz) + (Hash(ix + 1, iz) - Hash(ix, iz)) * fx;
+        var b = Hash(ix, iz + 1) + (Hash(ix + 1, iz + 1) - Hash(ix, iz + 1)) * fx;
+        return a + (b - a) * fz;
+    }
+
+    private float Hash(int x, int z)
+    {
+        var h = (uint)(x * 374761393 + z * 668265263 + seed * 982451653);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
+    }
 
     private static (float Min, float Max) XRange(RoadPath path)
     {

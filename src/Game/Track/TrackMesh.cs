@@ -29,6 +29,17 @@ internal sealed class TrackMesh
         Triangle(i, i + 2, i + 3);
     }
 
+    /// <summary>A flat quad a-b-c-d with a colour at each corner, blended across it.</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color ca, Color cb, Color cc, Color cd)
+    {
+        var i = Vertex(a, normal, default, ca);
+        Vertex(b, normal, default, cb);
+        Vertex(c, normal, default, cc);
+        Vertex(d, normal, default, cd);
+        Triangle(i, i + 1, i + 2);
+        Triangle(i, i + 2, i + 3);
+    }
+
     /// <summary>A copy of <paramref name="shape"/> placed by <paramref name="place"/> (row vectors) in one colour.</summary>
     public void Shape(Mesh shape, Matrix4x4 place, Color color)
     {

@@ -21,6 +21,9 @@ public sealed class DestructibleWallControls : Behaviour
 
     private SceneObject? _wall;
 
+    /// <summary>Raised once the bricks near the sensor are loose, with the sensor's collider; look components add their own push here.</summary>
+    public event Action<Collider>? Burst;
+
     /// <summary>The broken wall made from <see cref="destructibleWallRoot"/>, or null before the first frame.</summary>
     public SceneObject? Wall => _wall;
 
@@ -42,6 +45,7 @@ public sealed class DestructibleWallControls : Behaviour
         {
             if (MathF.Abs(brick.Transform.Position.X - x) < BurstHalfWidth) brick.IsKinematic = false;
         }
+        Burst?.Invoke(other);
         SceneObject.SetActive(false);
     }
 }

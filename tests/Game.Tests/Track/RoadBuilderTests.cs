@@ -1,4 +1,5 @@
 using System.Numerics;
+using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Rendering;
 using CargoDrift.Game.Track;
 using CargoDrift.TestSupport;
@@ -63,6 +64,39 @@ public sealed class RoadBuilderTests : IDisposable
         Assert.All(standing, r => Assert.True(r.CastShadows, r.SceneObject.Name));
         Assert.All(ground, r => Assert.True(r.Mesh!.Bounds.Size.Z <= RoadBuilder.ChunkLength + 20.01f, $"{r.SceneObject.Name}: {r.Mesh!.Bounds.Size.Z} long"));
         Assert.All(ground, r => Assert.True(r.Material!.RenderQueue > road[0].Material!.RenderQueue && r.Material.RenderQueue <= RenderQueue.GeometryLast));
+    }
+
+    [Fact]
+    public void The_ground_blends_its_two_colours_in_soft_patches_with_no_edge_between_tiles()
+    {
+        _engine.LoadScene(scene =>
+        {
+            var road = scene.CreateObject("Track").AddComponent<RoadBuilder>();
+            road.points = [new Vector2(0f, 0f), new Vector2(0f, 400f)];
+            road.groundColor = new Color(1f, 1f, 1f);
+            road.groundAltColor = new Color(0f, 0f, 0f);
+        });
+
+        var colours = new Dictionary<Vector3, Color>();
+        var seams = 0;
+        foreach (var r in _engine.Engine.Scenes.ActiveScene!.FindAll<MeshRenderer>().Where(r => r.SceneObject.Name.StartsWith("Ground", StringComparison.Ordinal)))
+        {
+            var mesh = r.Mesh!;
+            for (var i = 0; i < mesh.Vertices.Length; i++)
+            {
+                var at = Vector3.Transform(mesh.Vertices[i], r.Transform.LocalToWorld);
+                at = new Vector3(MathF.Round(at.X, 2), MathF.Round(at.Y, 2), MathF.Round(at.Z, 2));
+                if (colours.TryGetValue(at, out var seen) && MathF.Abs(seen.R - mesh.Colors[i].R) > 1e-4f) seams++;
+                colours.TryAdd(at, mesh.Colors[i]);
+            }
+        }
+
+        // Tiles that meet share their corner's colour, so no tile shows as a facet of its own.
+        Assert.Equal(0, seams);
+        var shades = colours.Values.Select(c => c.R).ToList();
+        // Both colours are reached, with every shade between rather than a checkerboard of two.
+        Assert.True(shades.Min() < 0.1f && shades.Max() > 0.9f, $"{shades.Min()} to {shades.Max()}");
+        Assert.True(shades.Count(v => v is > 0.2f and < 0.8f) > shades.Count / 10, "few shades between the two colours");
     }
 
     public static TheoryData<Vector2[], float, string> UnbuildableRoads => new()
