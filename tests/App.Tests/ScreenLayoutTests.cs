@@ -26,9 +26,9 @@ public sealed class ScreenLayoutTests
     {
         // The title's drop shadows and the hint's pill lie under their texts on purpose.
         ["start"] = ("level-1", _ => { }, [("Game Title", "Game Title"), ("Hint Back", "Hint")]),
-        // The daily card is shown over the title until it is claimed.
+        // The daily card takes the title's place while a reward is offered.
         ["start menu"] = ("level-1", s => s.Show("UI/Canvas/Start/View/Extras", "UI/Canvas/Start/View/Extras/Daily"),
-                          [("Game Title", "Game Title"), ("Hint Back", "Hint"), ("Game Title", "Daily")]),
+                          [("Game Title", "Game Title"), ("Hint Back", "Hint")]),
         ["level list"] = ("level-1", s => s.Show("UI/Canvas/Start/View/Extras").Do<LevelSelect>(list => list.Open()), [("Game Title", "Game Title"), ("Hint Back", "Hint")]),
         // The gear's rim and disc lie under it on purpose.
         ["driving"] = ("level-1", s => s.Driving().Show("Tutorial/Overlay"), [("Gear Rim", "Gear"), ("Gear Back", "Gear"), ("Gear Rim", "Gear Back")]),

@@ -30,6 +30,9 @@ public sealed class DailyCard : InjectedMono, IMissingHandler
 
     [Configured] private Text _amount = null!;
 
+    // What the open card would cover (the start screen's title): hidden while a reward is offered.
+    [Configured] private SceneObject? _covers = null;
+
     private readonly TimeService _timeService = new();
     private DailyReward _reward = null!;
     private string? _absence;
@@ -72,6 +75,7 @@ public sealed class DailyCard : InjectedMono, IMissingHandler
     {
         var offer = _reward.OfferedStreak(Now);
         _card.SetActive(offer is not null);
+        _covers?.SetActive(offer is null);
         if (offer is not { } streak) return;
         _streak.Value = streak == 1 ? "DAY 1" : string.Create(CultureInfo.InvariantCulture, $"DAY {streak} IN A ROW");
         _amount.Value = StringUtils.ToKMB(DailyReward.RewardFor(streak));

@@ -11,13 +11,14 @@ public sealed class DailyCardTests : IDisposable
 {
     private const int RevealFrames = 45;
     private const string Card = "UI/Canvas/Start/View/Extras/Daily";
+    private const string Title = "UI/Canvas/Start/View/Game Title";
 
     private readonly LevelRun _run = new();
 
     public void Dispose() => _run.Dispose();
 
     [Fact]
-    public void The_card_welcomes_back_after_days_away_pays_once_by_its_button_and_its_tap_does_not_start_the_level()
+    public void The_card_welcomes_back_after_days_away_takes_the_titles_place_pays_once_by_its_button_and_its_tap_does_not_start_the_level()
     {
         _run.Load("level-2");
         _run.Scene.Service<PlayerSave>().Store.SaveLong(SaveIds.LastFrameTime, DateTime.Now.AddDays(-3).AddMinutes(-5).Ticks);
@@ -27,8 +28,10 @@ public sealed class DailyCardTests : IDisposable
         var card = _run.Scene.FindFirst<DailyCard>()!;
         Assert.Equal("Welcome back! You were away for 3 days.", card.Absence);
         Assert.True(ScreenTaps.Find(_run.Scene, Card).ActiveInHierarchy);
+        Assert.False(ScreenTaps.Find(_run.Scene, Title).ActiveSelf);
 
         _run.TapOn(ScreenTaps.Find(_run.Scene, Card + "/Claim"));
+        Assert.True(ScreenTaps.Find(_run.Scene, Title).ActiveSelf);
 
         Assert.Equal(DailyReward.RewardFor(1), _run.Scene.Service<MoneySystem>().PlayerMoney);
         Assert.False(ScreenTaps.Find(_run.Scene, Card).ActiveSelf);
