@@ -75,6 +75,7 @@ internal static class CustomShaders
         }
         """;
 
+    /// <summary>A textured quad passing its texture coordinates on: the depth view and the edge smoothing's screen copy.</summary>
     public const string PlainVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -18,7 +18,7 @@ public sealed unsafe partial class SceneRenderer
 
     private void CreateSmoothing()
     {
-        _smoothing = Raylib.LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.EdgeSmoothing);
+        _smoothing = Raylib.LoadShaderFromMemory(CustomShaders.PlainVertex, Shaders.EdgeSmoothing);
         _smoothingTexelLocation = Raylib.GetShaderLocation(_smoothing, "texel");
     }
 

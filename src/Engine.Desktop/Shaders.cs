@@ -217,20 +217,6 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>A textured quad in screen space, for the copy through <see cref="EdgeSmoothing"/>.</summary>
-    public const string ScreenVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        out vec2 uv;
-        void main()
-        {
-            uv = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     /// <summary>
     /// Smooths stair-stepped edges of a finished picture: where the brightness around a pixel
     /// changes enough, it is blended along the edge, the way the edge runs told by which side is

@@ -74,13 +74,7 @@ public class PlayerKeysTests
     public void A_remap_on_the_settings_page_takes_the_next_key_and_refuses_one_in_use()
     {
         using var run = new LevelRun();
-        run.Load("level-1");
-        run.Step(10);
-        run.Tap();
-        run.Scene.FindFirst<Game.UI.SettingsHandler>()!.OpenView();
-        run.Step();
-        var page = run.Scene.FindFirst<SettingsOptions>()!;
-        page.Open();
+        var page = OpenSettingsPage(run);
         page.RemapPause();
         run.Input.TapKey(Key.M);
         run.Step();
@@ -97,13 +91,7 @@ public class PlayerKeysTests
     public void The_ghost_switch_on_the_settings_page_shows_and_stores_the_ghost_setting()
     {
         using var run = new LevelRun();
-        run.Load("level-1");
-        run.Step(10);
-        run.Tap();
-        run.Scene.FindFirst<Game.UI.SettingsHandler>()!.OpenView();
-        run.Step();
-        var page = run.Scene.FindFirst<SettingsOptions>()!;
-        page.Open();
+        var page = OpenSettingsPage(run);
         var shown = run.Scene.Find("UI/Canvas/Settings/Group/Panel/Options/Ghost/Switch/Text")!.GetComponent<Text>()!;
         Assert.Equal("ON", shown.Value);
 
@@ -166,5 +154,18 @@ public class PlayerKeysTests
             Taken.Add(CaptureTo);
             CaptureTo = null;
         }
+    }
+
+    /// <summary>Starts level 1, opens the gear panel and its second page.</summary>
+    private static SettingsOptions OpenSettingsPage(LevelRun run)
+    {
+        run.Load("level-1");
+        run.Step(10);
+        run.Tap();
+        run.Scene.FindFirst<Game.UI.SettingsHandler>()!.OpenView();
+        run.Step();
+        var page = run.Scene.FindFirst<SettingsOptions>()!;
+        page.Open();
+        return page;
     }
 }
