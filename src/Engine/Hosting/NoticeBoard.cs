@@ -30,6 +30,8 @@ public sealed class NoticeBoard
     /// <summary>Adds this frame's labels, forgetting the notices whose time is up.</summary>
     internal void AddLabels(ImmediateGui gui, double now, int screenWidth, int screenHeight)
     {
+        // Runs every frame and almost always has nothing to show: skip the closure the removal would make.
+        if (_notices.Count == 0) return;
         _notices.RemoveAll(n => n.ShownSince is { } since && now - since >= ShowSeconds);
         var y = screenHeight / 3f;
         var width = screenWidth - 2 * Margin;
