@@ -41,7 +41,7 @@ public sealed class LevelSelect : InjectedMono
     /// <summary>Opens the list, built afresh from the stored progress.</summary>
     public void Open()
     {
-        foreach (var old in _shown) Destroy(old);
+        foreach (var old in _shown) SceneObject.Destroy(old);
         _shown.Clear();
         var furthest = ((SceneProgression)_sceneProgression).FurthestLevel;
         var best = new BestMultipliers(_save.Store);
@@ -79,8 +79,6 @@ public sealed class LevelSelect : InjectedMono
         entry.GetComponent<Button>()!.OnClick.AddListener(() => Play(level));
         return entry;
     }
-
-    private static void Destroy(SceneObject obj) => SceneObject.Destroy(obj);
 
     /// <summary>The text of a best multiplier.</summary>
     public static string BestText(int multiplier) =>
