@@ -7,6 +7,7 @@ using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
 using CargoDrift.Framework.Economy;
 using CargoDrift.Framework.Utils;
+using CargoDrift.Game.Menus;
 
 namespace CargoDrift.Game.Garage;
 
@@ -85,13 +86,7 @@ public sealed class GarageScreen : InjectedMono
 
     private GarageItemEntry MakeEntry(Transform shelf, GarageItemKind kind, int index, string name, Color swatch)
     {
-        var obj = SceneObject.Instantiate(_entry, shelf);
-        obj.SetActive(true);
-        var rect = obj.GetComponent<RectTransform>()!;
-        rect.SizeDelta = EntrySize;
-        var column = index % Columns;
-        var row = index / Columns;
-        rect.AnchoredPosition = new Vector2((column - (Columns - 1) / 2f) * (EntrySize.X + Gap), -row * (EntrySize.Y + Gap));
+        var obj = EntryGrid.Place(_entry, shelf, index, Columns, EntrySize, Gap);
         var entry = obj.GetComponent<GarageItemEntry>()!;
         entry.Set(kind, index, name, swatch);
         obj.GetComponent<Button>()!.OnClick.AddListener(() => Press(kind, index));

@@ -21,6 +21,7 @@ public sealed class LevelSelect : InjectedMono
     /// <summary>Entry size and gaps on the 1080 × 1920 reference canvas; two entries a row.</summary>
     private static readonly Vector2 EntrySize = new(380, 170);
     private const float Gap = 30;
+    private const int Columns = 2;
 
     [In] private PlayerSave _save = null!;
 
@@ -40,7 +41,7 @@ public sealed class LevelSelect : InjectedMono
     /// <summary>Opens the list, built afresh from the stored progress.</summary>
     public void Open()
     {
-        foreach (var old in _shown) Destroy(old);
+        foreach (var old in _shown) SceneObject.Destroy(old);
         _shown.Clear();
         var furthest = ((SceneProgression)_sceneProgression).FurthestLevel;
         var best = new BestMultipliers(_save.Store);
@@ -73,21 +74,11 @@ public sealed class LevelSelect : InjectedMono
 
     private SceneObject MakeEntry(int level, int bestMultiplier, int position)
     {
-        var entry = Instantiate(_entry, _list);
-        entry.SetActive(true);
-        var rect = entry.GetComponent<RectTransform>()!;
-        var column = position % 2;
-        var row = position / 2;
-        rect.SizeDelta = EntrySize;
-        rect.AnchoredPosition = new Vector2((column - 0.5f) * (EntrySize.X + Gap), -row * (EntrySize.Y + Gap));
+        var entry = EntryGrid.Place(_entry, _list, position, Columns, EntrySize, Gap);
         entry.GetComponent<LevelSelectEntry>()!.Show(level, bestMultiplier);
         entry.GetComponent<Button>()!.OnClick.AddListener(() => Play(level));
         return entry;
     }
-
-    private static SceneObject Instantiate(SceneObject template, Transform parent) => SceneObject.Instantiate(template, parent);
-
-    private static void Destroy(SceneObject obj) => SceneObject.Destroy(obj);
 
     /// <summary>The text of a best multiplier.</summary>
     public static string BestText(int multiplier) =>
