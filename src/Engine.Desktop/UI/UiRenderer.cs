@@ -80,7 +80,9 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
             if (graphic is UiImage image) DrawImage(image, rect.Rect, toScreen);
             else if (graphic is UiText text) DrawText(text, rect.Rect, toScreen);
         }
-        if (node.SceneObject.GetComponent<Button>() is { } button && button == EventSystem.Current?.Selected && button.GetComponent<RectTransform>() is { } focused)
+        // The focus is asked first: it rules out all but one node without a component lookup on each.
+        if (EventSystem.Current?.Selected is { } selected && selected.SceneObject == node.SceneObject
+            && node.SceneObject.GetComponent<Button>() == selected && selected.GetComponent<RectTransform>() is { } focused)
             DrawFocusRing(focused.Rect, new ScreenMapping(focused.LocalToWorld, camera, _screenHeight));
         foreach (var child in node.Children) DrawTree(child, camera);
     }
