@@ -105,8 +105,10 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         var b = toScreen.Map(new Vector2(rect.XMax + grow, rect.YMin - grow));
         var c = toScreen.Map(new Vector2(rect.XMax + grow, rect.YMax + grow));
         var d = toScreen.Map(new Vector2(rect.XMin - grow, rect.YMax + grow));
-        foreach (var (from, to) in new[] { (a, b), (b, c), (c, d), (d, a) })
-            Raylib.DrawLineEx(from, to, thickness, color);
+        Raylib.DrawLineEx(a, b, thickness, color);
+        Raylib.DrawLineEx(b, c, thickness, color);
+        Raylib.DrawLineEx(c, d, thickness, color);
+        Raylib.DrawLineEx(d, a, thickness, color);
     }
 
     private static readonly RayColor FocusRingDark = new(29, 43, 79, 255);
