@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using CargoDrift.Engine.Core;
-using CargoDrift.Engine.Hosting;
-using CargoDrift.Game.Autoplay;
 using CargoDrift.Game.Replays;
 
 namespace CargoDrift.Benchmarks.Replays;
@@ -24,10 +22,8 @@ public class RecorderWorkBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        ClassWideState.Reset();
-        var engine = new GameEngine(new EngineOptions { ContentFolder = ReplayBenchmarks.Content(), RandomSeed = 1 });
-        var host = new HeadlessHost(engine);
-        engine.InputSource = new AutoplayInput(host.Input, engine, new AutoplayDriver());
+        var host = ReplayBenchmarks.DrivenHost(dataFolder: null);
+        var engine = host.Engine;
         engine.Scenes.LoadSceneNow("level-1");
         host.Run(200);
         // The recorder then wraps the plain scripted input: the driver's own work is not the recorder's.

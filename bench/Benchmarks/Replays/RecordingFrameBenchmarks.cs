@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Hosting;
-using CargoDrift.Game.Autoplay;
 using CargoDrift.Game.Replays;
 
 namespace CargoDrift.Benchmarks.Replays;
@@ -30,11 +28,8 @@ public class RecordingFrameBenchmarks
     public void StartLevel()
     {
         _recorder?.Dispose();
-        ClassWideState.Reset();
-        var data = Path.Combine(_folder, Guid.NewGuid().ToString("N"));
-        var engine = new GameEngine(new EngineOptions { ContentFolder = ReplayBenchmarks.Content(), DataFolder = data, RandomSeed = 1 });
-        _host = new HeadlessHost(engine);
-        engine.InputSource = new AutoplayInput(_host.Input, engine, new AutoplayDriver());
+        _host = ReplayBenchmarks.DrivenHost(Path.Combine(_folder, Guid.NewGuid().ToString("N")));
+        var engine = _host.Engine;
         _recorder = Recording ? new ReplayRecorder(engine, new ReplayHeader { Scene = "level-1", Seed = 1 }) : null;
         engine.Scenes.LoadSceneNow("level-1");
         _host.Run(30);

@@ -52,11 +52,9 @@ public class ReplayBenchmarks
 
     private int Play(bool record)
     {
-        ClassWideState.Reset();
         var data = Path.Combine(_folder, Guid.NewGuid().ToString("N"));
-        var engine = new GameEngine(new EngineOptions { ContentFolder = Content(), DataFolder = data, RandomSeed = 1 });
-        var host = new HeadlessHost(engine);
-        engine.InputSource = new AutoplayInput(host.Input, engine, new AutoplayDriver());
+        var host = DrivenHost(data);
+        var engine = host.Engine;
         using var keeper = new BestRunKeeper(engine, data);
         using var recorder = record ? new ReplayRecorder(engine, new ReplayHeader { Scene = "level-1", Seed = 1 }) : null;
         var ended = false;
@@ -67,6 +65,16 @@ public class ReplayBenchmarks
         if (recorder is not null) ReplayFile.Save(Path.Combine(data, "run.replay"), recorder.Replay);
         engine.Shutdown();
         return frames;
+    }
+
+    /// <summary>A fresh headless engine on the repository's content, seed 1, with the driver playing.</summary>
+    internal static HeadlessHost DrivenHost(string? dataFolder)
+    {
+        ClassWideState.Reset();
+        var engine = new GameEngine(new EngineOptions { ContentFolder = Content(), DataFolder = dataFolder, RandomSeed = 1 });
+        var host = new HeadlessHost(engine);
+        engine.InputSource = new AutoplayInput(host.Input, engine, new AutoplayDriver());
+        return host;
     }
 
     internal static string Content()

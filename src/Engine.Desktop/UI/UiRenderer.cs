@@ -80,7 +80,9 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
             if (graphic is UiImage image) DrawImage(image, rect.Rect, toScreen);
             else if (graphic is UiText text) DrawText(text, rect.Rect, toScreen);
         }
-        if (node.SceneObject.GetComponent<Button>() is { } button && button == EventSystem.Current?.Selected && button.GetComponent<RectTransform>() is { } focused)
+        // The focus is asked first: it rules out all but one node without a component lookup on each.
+        if (EventSystem.Current?.Selected is { } selected && selected.SceneObject == node.SceneObject
+            && node.SceneObject.GetComponent<Button>() == selected && selected.GetComponent<RectTransform>() is { } focused)
             DrawFocusRing(focused.Rect, new ScreenMapping(focused.LocalToWorld, camera, _screenHeight));
         foreach (var child in node.Children) DrawTree(child, camera);
     }
@@ -103,8 +105,10 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         var b = toScreen.Map(new Vector2(rect.XMax + grow, rect.YMin - grow));
         var c = toScreen.Map(new Vector2(rect.XMax + grow, rect.YMax + grow));
         var d = toScreen.Map(new Vector2(rect.XMin - grow, rect.YMax + grow));
-        foreach (var (from, to) in new[] { (a, b), (b, c), (c, d), (d, a) })
-            Raylib.DrawLineEx(from, to, thickness, color);
+        Raylib.DrawLineEx(a, b, thickness, color);
+        Raylib.DrawLineEx(b, c, thickness, color);
+        Raylib.DrawLineEx(c, d, thickness, color);
+        Raylib.DrawLineEx(d, a, thickness, color);
     }
 
     private static readonly RayColor FocusRingDark = new(29, 43, 79, 255);
