@@ -192,63 +192,57 @@ class Level:
             f.write("\n".join(lines))
 
 
-def theme(scenery, lighting, sky, lamps=False, **road):
+def theme(scenery, sun, ambient, horizon, sky_top, intensity=None, fog_start=None, fog_end=None, lamps=False, **road):
+    # The fog, the sky's lower edge and the background share the horizon colour, so the road fades into the sky.
+    light = f'"Color": "{sun}"' + (f', "Intensity": {intensity}' if intensity is not None else "")
+    fog = (f', "FogStart": {fog_start}' if fog_start is not None else "") + (f', "FogEnd": {fog_end}' if fog_end is not None else "")
+    lighting = f'{{"Sun/Light": {{{light}}}, "Environment/SceneEnvironment": {{"AmbientColor": "{ambient}", "FogColor": "{horizon}"{fog}}}}}'
+    sky = f'{{"SkyTopColor": "{sky_top}", "SkyBottomColor": "{horizon}", "BackgroundColor": "{horizon}"}}'
     return {"scenery": scenery, "lighting": lighting, "sky": sky, "lamps": lamps, "road": road}
 
 
 HARBOUR = theme("Buildings",
-                '{"Sun/Light": {"Color": "#FFF1DC"}, "Environment/SceneEnvironment": {"AmbientColor": "#8FA2B5", "FogColor": "#C9D8E4", "FogStart": 130, "FogEnd": 420}}',
-                '{"SkyTopColor": "#5C8FC4", "SkyBottomColor": "#C9D8E4", "BackgroundColor": "#C9D8E4"}',
+                "#FFF1DC", "#8FA2B5", "#C9D8E4", "#5C8FC4", fog_start=130, fog_end=420,
                 groundColor="#7E93A6", groundAltColor="#768B9E", foliageColor="#C8553D", foliageAltColor="#2F7FA8",
                 trunkColor="#E8E2D4", rockColor="#5C6670", roadColor="#4A5058", kerbColor="#F2C218", kerbAltColor="#2B2B30")
 AUTUMN = theme("Broadleaf",
-               '{"Sun/Light": {"Color": "#FFD9A8", "Intensity": 1.05}, "Environment/SceneEnvironment": {"AmbientColor": "#A08870", "FogColor": "#EBD3B0"}}',
-               '{"SkyTopColor": "#6E9BC9", "SkyBottomColor": "#EBD3B0", "BackgroundColor": "#EBD3B0"}',
+               "#FFD9A8", "#A08870", "#EBD3B0", "#6E9BC9", intensity=1.05,
                groundColor="#A7A35A", groundAltColor="#9D9852", foliageColor="#D9642B", foliageAltColor="#E8B23A",
                trunkColor="#5A3C28", rockColor="#9A8E80", roadColor="#5E5A58", kerbColor="#C0392B")
 MOUNTAIN = theme("Pine",
-                 '{"Sun/Light": {"Color": "#F6F4EE"}, "Environment/SceneEnvironment": {"AmbientColor": "#8C98A8", "FogColor": "#D4DCE6", "FogStart": 140, "FogEnd": 460}}',
-                 '{"SkyTopColor": "#3F7CC8", "SkyBottomColor": "#D4DCE6", "BackgroundColor": "#D4DCE6"}',
+                 "#F6F4EE", "#8C98A8", "#D4DCE6", "#3F7CC8", fog_start=140, fog_end=460,
                  groundColor="#8A9470", groundAltColor="#7F8966", foliageColor="#2E5A40", foliageAltColor="#3D6B4C",
                  trunkColor="#5A4636", rockColor="#8E8E8E", roadColor="#555A62", kerbColor="#E8E8E8", kerbAltColor="#D0452F")
 CANYON = theme("Cactus",
-               '{"Sun/Light": {"Color": "#FFD6A0", "Intensity": 1.15}, "Environment/SceneEnvironment": {"AmbientColor": "#A8806A", "FogColor": "#E8B890"}}',
-               '{"SkyTopColor": "#3E86D0", "SkyBottomColor": "#E8B890", "BackgroundColor": "#E8B890"}',
+               "#FFD6A0", "#A8806A", "#E8B890", "#3E86D0", intensity=1.15,
                groundColor="#C87B4F", groundAltColor="#BE7248", foliageColor="#6E9A48", foliageAltColor="#8AAE52",
                trunkColor="#7A4A2E", rockColor="#A85A38", roadColor="#625650", kerbColor="#F0E0C0", kerbAltColor="#A04028")
 COAST = theme("Broadleaf",
-              '{"Sun/Light": {"Color": "#FFF8E6"}, "Environment/SceneEnvironment": {"AmbientColor": "#9AB4C0", "FogColor": "#D8F0F4"}}',
-              '{"SkyTopColor": "#2E9AD8", "SkyBottomColor": "#D8F0F4", "BackgroundColor": "#D8F0F4"}',
+              "#FFF8E6", "#9AB4C0", "#D8F0F4", "#2E9AD8",
               groundColor="#EADBA8", groundAltColor="#E2D29C", foliageColor="#3FA05A", foliageAltColor="#6CC070",
               trunkColor="#8A6A48", rockColor="#B8B0A0", roadColor="#5C6068", kerbColor="#2FA8C8")
 MEADOW_EVENING = theme("Broadleaf",
-                       '{"Sun/Light": {"Color": "#FFE0B0", "Intensity": 0.95}, "Environment/SceneEnvironment": {"AmbientColor": "#9A9AA0", "FogColor": "#F0D8C0"}}',
-                       '{"SkyTopColor": "#6A88C8", "SkyBottomColor": "#F0D8C0", "BackgroundColor": "#F0D8C0"}',
+                       "#FFE0B0", "#9A9AA0", "#F0D8C0", "#6A88C8", intensity=0.95,
                        groundColor="#86B55A", groundAltColor="#7EAC53", foliageColor="#3E8A4F", foliageAltColor="#A0B848",
                        trunkColor="#7A5038", roadColor="#585E6A")
 SNOW_NIGHT = theme("Pine",
-                   '{"Sun/Light": {"Color": "#C8D4FF", "Intensity": 0.85}, "Environment/SceneEnvironment": {"AmbientColor": "#6878A0", "FogColor": "#34405E", "FogStart": 110, "FogEnd": 360}}',
-                   '{"SkyTopColor": "#101A36", "SkyBottomColor": "#34405E", "BackgroundColor": "#34405E"}', lamps=True,
+                   "#C8D4FF", "#6878A0", "#34405E", "#101A36", intensity=0.85, fog_start=110, fog_end=360, lamps=True,
                    groundColor="#C8D2E4", groundAltColor="#BCC6DA", foliageColor="#24503E", foliageAltColor="#2E5E4A",
                    trunkColor="#4A3A2E", rockColor="#7A8494", roadColor="#4E5462", lineColor="#FFFFFF", kerbColor="#3C7BE8")
 HARBOUR_NIGHT = theme("Buildings",
-                      '{"Sun/Light": {"Color": "#B0C0F0", "Intensity": 0.8}, "Environment/SceneEnvironment": {"AmbientColor": "#4A5878", "FogColor": "#1C2840", "FogStart": 100, "FogEnd": 340}}',
-                      '{"SkyTopColor": "#0A1024", "SkyBottomColor": "#1C2840", "BackgroundColor": "#1C2840"}', lamps=True,
+                      "#B0C0F0", "#4A5878", "#1C2840", "#0A1024", intensity=0.8, fog_start=100, fog_end=340, lamps=True,
                       groundColor="#2C3A4E", groundAltColor="#283548", foliageColor="#B04A36", foliageAltColor="#2A6A8E",
                       trunkColor="#FFD27A", rockColor="#4A5668", roadColor="#383E4A", lineColor="#F4F0C8", kerbColor="#F2C218", kerbAltColor="#2B2B30")
 DUSK_CITY = theme("Buildings",
-                  '{"Sun/Light": {"Color": "#FFB27A"}, "Environment/SceneEnvironment": {"AmbientColor": "#9A86A8", "FogColor": "#F4B99A", "FogStart": 110, "FogEnd": 360}}',
-                  '{"SkyTopColor": "#5B5FA8", "SkyBottomColor": "#F4B99A", "BackgroundColor": "#F4B99A"}', lamps=True,
+                  "#FFB27A", "#9A86A8", "#F4B99A", "#5B5FA8", fog_start=110, fog_end=360, lamps=True,
                   groundColor="#9C8C94", groundAltColor="#94848C", foliageColor="#E0A878", foliageAltColor="#B08CB0",
                   trunkColor="#4A3A50", rockColor="#7A6E78", roadColor="#4E4A58", lineColor="#FFE9C8", kerbColor="#E8483F")
 NIGHT = theme("Buildings",
-              '{"Sun/Light": {"Color": "#B8C8FF", "Intensity": 0.8}, "Environment/SceneEnvironment": {"AmbientColor": "#4A5578", "FogColor": "#1E2A4A", "FogStart": 100, "FogEnd": 340}}',
-              '{"SkyTopColor": "#0B1026", "SkyBottomColor": "#1E2A4A", "BackgroundColor": "#1E2A4A"}', lamps=True,
+              "#B8C8FF", "#4A5578", "#1E2A4A", "#0B1026", intensity=0.8, fog_start=100, fog_end=340, lamps=True,
               groundColor="#2A3350", groundAltColor="#262E49", foliageColor="#5A3A66", foliageAltColor="#2E3556",
               trunkColor="#7AE0FF", rockColor="#5A6280", roadColor="#3A3F4E", lineColor="#F4F0C8", kerbColor="#A848E8")
 DAWN_PASS = theme("Pine",
-                  '{"Sun/Light": {"Color": "#FFC8A8"}, "Environment/SceneEnvironment": {"AmbientColor": "#9088A8", "FogColor": "#F0C8C0", "FogEnd": 420}}',
-                  '{"SkyTopColor": "#5868B0", "SkyBottomColor": "#F0C8C0", "BackgroundColor": "#F0C8C0"}',
+                  "#FFC8A8", "#9088A8", "#F0C8C0", "#5868B0", fog_end=420,
                   groundColor="#8C8C78", groundAltColor="#82826E", foliageColor="#3A5A48", foliageAltColor="#6A5A78",
                   trunkColor="#4E3E36", rockColor="#A09098", roadColor="#545260", kerbColor="#F0F0F0", kerbAltColor="#C03A5A")
 

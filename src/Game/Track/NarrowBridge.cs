@@ -50,8 +50,7 @@ public sealed class NarrowBridge : Behaviour
 
     protected override void OnStart()
     {
-        var road = SceneObject.Scene.FindFirst<RoadBuilder>();
-        if (road is null || road.CheckConfiguration() is not null) return;
+        if (RoadBuilder.Buildable(SceneObject.Scene) is not { } road) return;
         var mesh = new TrackMesh();
         var half = width * 0.5f;
         var outer = half + waterWidth;

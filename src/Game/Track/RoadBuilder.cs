@@ -115,6 +115,13 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
     /// <summary>Half the asphalt's width plus the margin before the side volumes: how far the centre may stray.</summary>
     public float DrivableHalfWidth => width * 0.5f + offRoadMargin;
 
+    /// <summary>The scene's road when it can be built; pieces laid along it need its centre line.</summary>
+    public static RoadBuilder? Buildable(Scene scene)
+    {
+        var road = scene.FindFirst<RoadBuilder>();
+        return road is not null && road.CheckConfiguration() is null ? road : null;
+    }
+
     /// <summary>
     /// The points make a path (two or more, z rising) and the road they make stays within the budgets
     /// above, checked before anything is allocated.

@@ -40,8 +40,7 @@ public sealed class Roadworks : Behaviour
 
     protected override void OnStart()
     {
-        var road = SceneObject.Scene.FindFirst<RoadBuilder>();
-        if (road is null || road.CheckConfiguration() is not null) return;
+        if (RoadBuilder.Buildable(SceneObject.Scene) is not { } road) return;
         var path = road.Path;
         var z0 = Transform.Position.Z;
         var centre = Transform.Position.X - path.CenterX(z0);
