@@ -183,8 +183,10 @@ class Level:
                   f'        {placed("change-camera", r - 6)},',
                   f'        {placed("flat-plane", r + 6)},']
         for k in range(1, 11):
-            name = f', "name": "x{k}"'
-            lines.append(f'        {placed(f"multiplier-wall-{k}", r + 6 + 12 * k, 0, name)},')
+            # One wall template; the multiplier (1 by default) picks its number, colour and height.
+            multiplier = "" if k == 1 else f', "set": {{"Obstacle.multiplier": {k}}}'
+            lines.append(f'        {{"template": "track/multiplier-wall"{multiplier}, '
+                         f'"components": [{on_road(r + 6 + 12 * k, 0)}], "name": "x{k}"}},')
         lines += [f'        {placed("finish", r + 152)},', "      ],", "    },", "  ],", "}", ""]
         if self.points[-1][1] < r + 260:
             sys.exit(f"level {self.number}: the road must run on to z {r + 260}")
