@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop;
+using CargoDrift.Engine.Desktop.Rendering;
 using CargoDrift.Engine.Hosting;
 using CargoDrift.Game.Autoplay;
 using CargoDrift.Game.Flow;

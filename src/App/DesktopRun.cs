@@ -1,5 +1,6 @@
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop;
+using CargoDrift.Engine.Desktop.Window;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Game.Autoplay;
 using CargoDrift.Game.Replays;

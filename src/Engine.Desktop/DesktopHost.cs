@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Desktop.Audio;
+using CargoDrift.Engine.Desktop.Input;
+using CargoDrift.Engine.Desktop.Rendering;
 using CargoDrift.Engine.Desktop.UI;
+using CargoDrift.Engine.Desktop.Window;
 using CargoDrift.Engine.Input;
 using CargoDrift.Engine.Platform;
 using Raylib_cs;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Desktop.Rendering;
 using CargoDrift.Engine.Rendering;
 
 namespace CargoDrift.Engine.Desktop.Tests;

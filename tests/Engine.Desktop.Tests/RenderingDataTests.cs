@@ -1,6 +1,7 @@
 using System.Numerics;
 using CargoDrift.Engine.Audio;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Desktop.Rendering;
 using CargoDrift.Engine.Rendering;
 
 namespace CargoDrift.Engine.Desktop.Tests;

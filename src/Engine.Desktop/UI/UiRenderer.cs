@@ -1,5 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.Desktop.Rendering;
 using CargoDrift.Engine.UI;
 using Raylib_cs;
 using Camera = CargoDrift.Engine.Rendering.Camera;
