@@ -5,6 +5,7 @@ using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Physics;
 using CargoDrift.Engine.Rendering;
 using CargoDrift.Engine.SceneFiles;
+using CargoDrift.Game.Settings;
 using CargoDrift.Game.Vehicle;
 
 namespace CargoDrift.Game.Track;
@@ -16,7 +17,8 @@ namespace CargoDrift.Game.Track;
 /// the <see cref="DestructibleWallControls"/> below it. Each step is a little taller than the one
 /// before, so the number of every wall still shows above the wall in front of it. When the truck
 /// bursts the wall, the loose bricks take the truck's momentum and tumble, a few small fragments fly,
-/// the camera gets a short kick and a note rises a step with the multiplier.
+/// the camera gets a short kick and a note rises a step with the multiplier. With the player's
+/// reduced motion on, the camera stays still and the fragments, sparks and dust are fewer and slower.
 /// </summary>
 public sealed class MultiplierWall : Behaviour
 {
@@ -100,6 +102,7 @@ public sealed class MultiplierWall : Behaviour
     private DestructibleWallControls? _wall;
     private Material? _faceMaterial;
     private AudioClip? _noteClip;
+    private bool _reducedMotion;
 
     /// <summary>The multiplier the wall was built for.</summary>
     public int Multiplier { get; private set; } = 1;
@@ -136,6 +139,9 @@ public sealed class MultiplierWall : Behaviour
 
     protected override void OnCreate()
     {
+        _reducedMotion = PlayerSettings.Of(Engine).ReducedMotion;
+        if (_reducedMotion)
+            foreach (var particles in GetComponentsInChildren<ParticleSystem>(includeInactive: true)) CalmMotion.Calm(particles);
         Multiplier = Math.Max(1, SceneObject.GetComponent<Obstacle>()?.multiplier ?? 1);
         FaceColor = palette.Length == 0 ? Color.White : palette[Math.Clamp(Multiplier - 1, 0, palette.Length - 1)];
         _faceMaterial = new Material(FaceColor) { Name = $"Multiplier {Multiplier}" };
@@ -236,17 +242,18 @@ public sealed class MultiplierWall : Behaviour
             Push(brick, brick.Transform.Position.X - centreX, forward, random, 1f);
             _loose.Add(brick);
         }
-        for (var i = 0; i < fragments; i++)
+        var (fragmentCount, fragmentStrength) = _reducedMotion ? (CalmMotion.Fewer(fragments), 1.6f * CalmMotion.SpeedShare) : (fragments, 1.6f);
+        for (var i = 0; i < fragmentCount; i++)
         {
             var size = new Vector3(0.25f + (float)random.NextDouble() * 0.3f, 0.2f + (float)random.NextDouble() * 0.25f, 0.25f + (float)random.NextDouble() * 0.2f);
             var at = new Vector3(((float)random.NextDouble() - 0.5f) * width * 0.6f, 0.4f + (float)random.NextDouble() * WallHeight * 0.6f, 0f);
             var fragment = AddBrick(broken, $"Fragment {i}", at, size, _faceMaterial!, kinematic: false);
             var body = fragment.GetComponent<Rigidbody>()!;
-            Push(body, at.X + broken.Transform.Position.X - centreX, forward * 1.2f, random, 1.6f);
+            Push(body, at.X + broken.Transform.Position.X - centreX, forward * 1.2f, random, fragmentStrength);
             _loose.Add(body);
             SceneObject.Destroy(fragment, fragmentLifetime);
         }
-        if (cameraKick > 0f && !BurstMotion.ReducedMotion)
+        if (cameraKick > 0f && !_reducedMotion)
             SceneObject.Scene.FindFirst<CameraRigDriver>()?.Kick(new Vector3(cameraKick * 0.6f, cameraKick, -cameraKick * 0.5f), cameraKickLength);
         if (_noteClip is not null) _note?.PlayOneShot(_noteClip);
     }
