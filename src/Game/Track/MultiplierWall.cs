@@ -12,8 +12,8 @@ namespace CargoDrift.Game.Track;
 
 /// <summary>
 /// Builds a multiplier wall from the multiplier of the <see cref="Obstacle"/> on its object, when the
-/// object is created: the face in the palette's colour for that step, the number written near the top
-/// of both faces, and the broken wall (a running bond of bricks laid out from <see cref="seed"/>) for
+/// object is created: the face in the palette's colour for that step (the player's colour-blind-safe
+/// palette when it is on), the number written near the top of both faces, and the broken wall (a running bond of bricks laid out from <see cref="seed"/>) for
 /// the <see cref="DestructibleWallControls"/> below it. Each step is a little taller than the one
 /// before, so the number of every wall still shows above the wall in front of it. When the truck
 /// bursts the wall, the loose bricks take the truck's momentum and tumble, a few small fragments fly,
@@ -22,15 +22,8 @@ namespace CargoDrift.Game.Track;
 /// </summary>
 public sealed class MultiplierWall : Behaviour
 {
-    /// <summary>The face colours from ×1 to ×10, light to dark so the steps read without colour.</summary>
-    public static readonly Color[] DefaultPalette =
-    [
-        Color.Parse("#FFF1B8"), Color.Parse("#FFE08A"), Color.Parse("#FFC65C"), Color.Parse("#FF9F43"), Color.Parse("#FF7043"),
-        Color.Parse("#F0483E"), Color.Parse("#D12F5A"), Color.Parse("#A52570"), Color.Parse("#741F7A"), Color.Parse("#461A6B"),
-    ];
-
-    /// <summary>Face colours by multiplier step (entry k − 1 for ×k; higher steps take the last one).</summary>
-    public Color[] palette = DefaultPalette;
+    /// <summary>Face colours by multiplier step (entry k − 1 for ×k; higher steps take the last one); the player's safe palette replaces them.</summary>
+    public Color[] palette = MultiplierPalette.Default;
 
     /// <summary>Width of the wall across the road.</summary>
     [ValueRange(1, 60)]
@@ -143,7 +136,7 @@ public sealed class MultiplierWall : Behaviour
         if (_reducedMotion)
             foreach (var particles in GetComponentsInChildren<ParticleSystem>(includeInactive: true)) CalmMotion.Calm(particles);
         Multiplier = Math.Max(1, SceneObject.GetComponent<Obstacle>()?.multiplier ?? 1);
-        FaceColor = palette.Length == 0 ? Color.White : palette[Math.Clamp(Multiplier - 1, 0, palette.Length - 1)];
+        FaceColor = MultiplierPalette.Of(PlayerSettings.Of(Engine).SafePalette ? MultiplierPalette.Safe : palette, Multiplier);
         _faceMaterial = new Material(FaceColor) { Name = $"Multiplier {Multiplier}" };
         _wall = SceneObject.GetComponentInChildren<DestructibleWallControls>();
         if (_wall is not null)
@@ -169,8 +162,7 @@ public sealed class MultiplierWall : Behaviour
         cap.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Get(PrimitiveType.Cube), Material = new Material(Color.Lerp(FaceColor, Color.White, 0.55f)) { Name = "Wall Cap" } });
         // Light ink on the dark steps, dark ink on the light ones; a plate behind the number keeps it
         // readable over bricks of any colour.
-        var light = FaceColor.R * 0.3f + FaceColor.G * 0.59f + FaceColor.B * 0.11f > 0.6f;
-        var ink = light ? Color.Parse("#2A1E3A") : Color.White;
+        var ink = MultiplierPalette.InkOn(FaceColor);
         var labelY = h - labelSize * 0.62f;
         foreach (var side in new[] { -1f, 1f })
         {

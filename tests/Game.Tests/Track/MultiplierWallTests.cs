@@ -28,10 +28,14 @@ public class MultiplierWallTests
         return built;
     }
 
-    [Fact]
-    public void Walls_1_to_10_are_built_with_their_number_their_own_colour_rising_heights_and_loose_bricks()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Walls_1_to_10_are_built_with_their_number_their_own_colour_rising_heights_and_loose_bricks(bool safePalette)
     {
         using var test = new TestEngine(1.0 / 60.0);
+        PlayerSettings.Of(test.Engine).SafePalette = safePalette;
+        var palette = safePalette ? MultiplierPalette.Safe : MultiplierPalette.Default;
         var walls = new List<MultiplierWall>();
         test.LoadScene(scene =>
         {
@@ -43,7 +47,7 @@ public class MultiplierWallTests
         {
             var wall = walls[m - 1];
             Assert.Equal(m, wall.Multiplier);
-            Assert.Equal(MultiplierWall.DefaultPalette[m - 1], wall.FaceColor);
+            Assert.Equal(palette[m - 1], wall.FaceColor);
             Assert.All(wall.Labels, label => Assert.Equal($"x{m}", label.Text));
             Assert.Equal(2, wall.Labels.Count);
             // The number sits on the face, in its upper half.
