@@ -1,4 +1,3 @@
-using CargoDrift.Engine.Core;
 using CargoDrift.Game.Settings;
 using CargoDrift.Game.Tests.Playthrough;
 
