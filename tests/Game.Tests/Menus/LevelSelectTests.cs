@@ -38,6 +38,16 @@ public sealed class LevelSelectTests : IDisposable
         _run.TapOn(ScreenTaps.Find(_run.Scene, "UI/Canvas/Start/View/Extras/Levels Button"));
     }
 
+    private IEnumerable<string> ShownBests() =>
+        _run.Scene.FindAll<LevelSelectEntry>().Select(e => e.Transform.Find("Best")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value);
+
+    private static Replay BestRun(int level, int multiplier)
+    {
+        var run = new Replay { Header = new ReplayHeader { Kind = ReplayKind.BestRun, Scene = $"level-{level}", Level = level, Multiplier = multiplier, Seconds = 30 } };
+        run.Poses.Add(new GhostPose(0f, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity));
+        return run;
+    }
+
     private void PlayFromList(int level)
     {
         var entry = _run.Scene.FindAll<LevelSelectEntry>().Single(e => e.BuildIndex == level);
@@ -67,16 +77,8 @@ public sealed class LevelSelectTests : IDisposable
 
         OpenLevelList();
 
-        var entries = _run.Scene.FindAll<LevelSelectEntry>();
-        Assert.Equal(["not won yet", "best x7", "best x6", "not won yet"], entries.Select(e => e.Transform.Find("Best")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value));
+        Assert.Equal(["not won yet", "best x7", "best x6", "not won yet"], ShownBests());
         Assert.Equal((7, 6), (best.Of(2), best.Of(3)));
-    }
-
-    private static Replay BestRun(int level, int multiplier)
-    {
-        var run = new Replay { Header = new ReplayHeader { Kind = ReplayKind.BestRun, Scene = $"level-{level}", Level = level, Multiplier = multiplier, Seconds = 30 } };
-        run.Poses.Add(new GhostPose(0f, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity));
-        return run;
     }
 
     [Fact]
@@ -94,7 +96,7 @@ public sealed class LevelSelectTests : IDisposable
         var entries = _run.Scene.FindAll<LevelSelectEntry>();
 
         Assert.Equal([1, 2, 3, 4], entries.Select(e => e.BuildIndex));
-        Assert.Equal(["not won yet", "best x6", "not won yet", "not won yet"], entries.Select(e => e.Transform.Find("Best")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value));
+        Assert.Equal(["not won yet", "best x6", "not won yet", "not won yet"], ShownBests());
         Assert.Equal(LevelState.Start, _run.Level.state);
 
         _run.TapOn(ScreenTaps.Find(_run.Scene, "UI/Canvas/Start/View/Extras/Levels/Card/Close"));
