@@ -10,7 +10,7 @@ namespace CargoDrift.Game.Settings;
 
 /// <summary>
 /// The settings panel's second page: master, effects and engine volumes, mute, steering
-/// sensitivity, pause on focus loss, fullscreen, the ghost, reduced motion, text size, the
+/// sensitivity, pause on focus loss, fullscreen, the ghost, reduced motion, text size and the
 /// colour-blind-safe palette; its KEYS button opens the keys page, where each action's key is
 /// remapped (press a key to remap it, Esc to cancel; a key another action uses is refused). Every
 /// change is stored at once. The panel opens on its first page; this page replaces it until Back,
