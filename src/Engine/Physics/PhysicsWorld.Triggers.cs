@@ -236,26 +236,19 @@ public sealed partial class PhysicsWorld
             if (component is Behaviour behaviour) _receivers.Add(behaviour);
     }
 
-    /// <summary>
-    /// Keeps trigger shapes out of the contact solver (their overlaps are found separately), and
-    /// kinematic bodies out of contact with the bodies that carry them.
-    /// </summary>
-    private sealed class TriggerPairFilter(PhysicsWorld physics) : IBroadPhaseFilter
+    // Most bodies have no trigger collider at all, and then none of their shapes is looked up.
+    private bool IsTriggerShape(IDynamicTreeProxy proxy)
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (physics._hasTriggers && (IsTrigger(proxyA) || IsTrigger(proxyB))) return false;
-            if (proxyA is RigidBodyShape { RigidBody.Tag: Rigidbody a } && proxyB is RigidBodyShape { RigidBody.Tag: Rigidbody b }
-                && (a.IsKinematic || b.IsKinematic) && IsCarriedPair(a, b)) return false;
-            return true;
-        }
+        if (proxy is not RigidBodyShape shape) return false;
+        if (shape.RigidBody?.Tag is Rigidbody { HasTriggerCollider: false }) return false;
+        return TryGetCollider(shape, out var collider) && collider.IsTrigger;
+    }
 
-        // Most bodies have no trigger collider at all, and then none of their shapes is looked up.
-        private bool IsTrigger(IDynamicTreeProxy proxy)
-        {
-            if (proxy is not RigidBodyShape shape) return false;
-            if (shape.RigidBody?.Tag is Rigidbody { HasTriggerCollider: false }) return false;
-            return physics.TryGetCollider(shape, out var collider) && collider.IsTrigger;
-        }
+    /// <summary>Keeps kinematic bodies out of contact with the bodies that carry them.</summary>
+    private sealed class CarriedPairFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not RigidBodyShape { RigidBody.Tag: Rigidbody a } || proxyB is not RigidBodyShape { RigidBody.Tag: Rigidbody b }
+            || !(a.IsKinematic || b.IsKinematic) || !IsCarriedPair(a, b);
     }
 }
