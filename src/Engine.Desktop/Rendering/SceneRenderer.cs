@@ -182,7 +182,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
 
     private static readonly SceneEnvironment DefaultEnvironment = new();
 
-    private void CollectItems(List<MeshRenderer> renderers, Vector3 eye)
+    private void CollectItems(RosterList<MeshRenderer> renderers, Vector3 eye)
     {
         foreach (var (group, _) in _moving.Values) group.Clear();
         _items.Clear();

@@ -22,7 +22,7 @@ internal sealed class StaticBatcher : IDisposable
     public int Version { get; private set; }
 
     /// <summary>True when the scene is new (the caller may drop other per-scene caches).</summary>
-    public bool Prepare(Scene scene, List<MeshRenderer> renderers)
+    public bool Prepare(Scene scene, IReadOnlyList<MeshRenderer> renderers)
     {
         if (!ReferenceEquals(scene, _scene))
         {

@@ -60,7 +60,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     {
         _canvases.Clear();
         var index = 0;
-        foreach (var canvas in scene.FindAll<Canvas>())
+        foreach (var canvas in scene.Roster.Of<Canvas>())
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
                 _canvases.Add((canvas, canvas.IsScreenSpace ? 1 : 0, index++));
         // Bottom first; equal keys keep scene order, matching the event system's hit order.

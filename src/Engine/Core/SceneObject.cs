@@ -79,7 +79,9 @@ public sealed class SceneObject
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         component.Attach(this);
         _components.Add(component);
-        if (_activeInHierarchy) Scene.Lifecycle.Create(component);
+        if (!_activeInHierarchy) return component;
+        Scene.Roster.ComponentChanged(component, added: true);
+        Scene.Lifecycle.Create(component);
         return component;
     }
 
@@ -185,7 +187,12 @@ public sealed class SceneObject
     internal bool ComputeActiveInHierarchy() =>
         _activeSelf && Scene.IsRunning && (Transform.Parent is null || Transform.Parent.SceneObject._activeInHierarchy);
 
-    internal void SetActiveInHierarchyFlag(bool value) => _activeInHierarchy = value;
+    internal void SetActiveInHierarchyFlag(bool value)
+    {
+        if (_activeInHierarchy == value) return;
+        _activeInHierarchy = value;
+        Scene.Roster.ObjectSwitched(this, value);
+    }
 
     internal void SetActiveSelfDuringBuild(bool value) => _activeSelf = value;
 
