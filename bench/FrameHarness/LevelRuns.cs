@@ -69,6 +69,7 @@ internal static class LevelRuns
             var played = 0;
             var digest = new PoseDigest();
             var clock = new Stopwatch();
+            var allocation = new FrameAllocation();
             sampler.Reset();
             for (var i = 0; i < MaxFrames && result is null; i++)
             {
@@ -78,7 +79,9 @@ internal static class LevelRuns
                     clock.Start();
                     sampler.Running = true;
                 }
+                allocation.Begin();
                 host.Step();
+                if (playing) allocation.End();
                 if (digesting) digest.Add(engine.Scenes.ActiveScene!);
                 frames?.WriteLine($"{level} {i} {digest}");
                 if (playing)
@@ -90,7 +93,7 @@ internal static class LevelRuns
             }
             var game = played * FrameTime;
             var real = clock.Elapsed.TotalSeconds;
-            Console.WriteLine($"{level,-8} {result?.ToString() ?? "no result",-36} game {game,6:F1} s  real {real,6:F2} s  x{game / real,6:F1}   {sampler.Shares()}{(digesting ? $"  digest {digest}" : "")}");
+            Console.WriteLine($"{level,-8} {result?.ToString() ?? "no result",-36} game {game,6:F1} s  real {real,6:F2} s  x{game / real,6:F1}  {allocation}   {sampler.Shares()}{(digesting ? $"  digest {digest}" : "")}");
         }
         engine.Shutdown();
     }
@@ -119,6 +122,7 @@ internal static class LevelRuns
         var controller = engine.Scenes.ActiveScene!.FindFirst<LevelController>();
         using var runPhases = new PhaseSampler(engine);
         using var wallPhases = new PhaseSampler(engine);
+        var allocation = new FrameAllocation();
         var clock = Stopwatch.StartNew();
         var previous = LevelState.Start;
         while (result is null && clock.Elapsed.TotalSeconds < 240)
@@ -126,7 +130,9 @@ internal static class LevelRuns
             // The state before the frame says which stretch the frame belongs to.
             runPhases.Running = previous != LevelState.Start;
             wallPhases.Running = previous == LevelState.PreFinishState;
+            allocation.Begin();
             var more = host.RunFrame();
+            if (previous != LevelState.Start) allocation.End();
             runPhases.Running = wallPhases.Running = false;
             if (!more) break;
             var state = previous;
@@ -149,6 +155,7 @@ internal static class LevelRuns
         Console.WriteLine($"frames that redrew the static shadow map: {Summary("redraws", shadowRedraws)}");
         Console.WriteLine($"drawn per frame, run: {runDrawn}");
         Console.WriteLine($"drawn per frame, walls: {wallsDrawn}");
+        Console.WriteLine($"allocated per frame, run: {allocation}");
         Console.WriteLine($"phases, run: {runPhases.Shares()}");
         Console.WriteLine($"phases, walls: {wallPhases.Shares()}");
     }

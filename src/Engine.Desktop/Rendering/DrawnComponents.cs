@@ -12,18 +12,18 @@ internal sealed class DrawnComponents
 {
     private readonly List<Camera> _cameras = new();
     private Scene? _scene;
-    private RosterList<Camera> _allCameras = null!;
-    private RosterList<SceneEnvironment> _environments = null!;
+    private ListView<Camera> _allCameras;
+    private ListView<SceneEnvironment> _environments;
 
-    public RosterList<MeshRenderer> Meshes { get; private set; } = null!;
+    public ListView<MeshRenderer> Meshes { get; private set; }
 
-    public RosterList<Light> Lights { get; private set; } = null!;
+    public ListView<Light> Lights { get; private set; }
 
-    public RosterList<ParticleSystem> ParticleSystems { get; private set; } = null!;
+    public ListView<ParticleSystem> ParticleSystems { get; private set; }
 
-    public RosterList<TrailRenderer> Trails { get; private set; } = null!;
+    public ListView<TrailRenderer> Trails { get; private set; }
 
-    public RosterList<TextMesh> Texts { get; private set; } = null!;
+    public ListView<TextMesh> Texts { get; private set; }
 
     /// <summary>The enabled cameras in drawing order: by depth, equal depths in scene order.</summary>
     public List<Camera> Cameras => _cameras;

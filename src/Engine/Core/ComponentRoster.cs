@@ -16,8 +16,11 @@ public sealed class ComponentRoster
 
     internal ComponentRoster(Scene scene) => _scene = scene;
 
-    /// <summary>The tracked list of <typeparamref name="T"/>; the first call for a type fills it by one walk of the scene.</summary>
-    public RosterList<T> Of<T>() where T : class
+    /// <summary>
+    /// The live components of <typeparamref name="T"/> on active objects in scene order (the order of
+    /// <see cref="Scene.FindAll{T}"/>), kept up to date; the first call for a type fills it by one walk of the scene.
+    /// </summary>
+    public ListView<T> Of<T>() where T : class
     {
         if (_byTrackedType.TryGetValue(typeof(T), out var known)) return ((Entry<T>)known).View;
         var entry = new Entry<T>();
@@ -85,11 +88,9 @@ public sealed class ComponentRoster
 
     private sealed class Entry<T> : Entry where T : class
     {
-        public Entry() => View = new RosterList<T>(Items);
-
         public List<T> Items { get; } = new();
 
-        public RosterList<T> View { get; }
+        public ListView<T> View => new(Items);
 
         public override void Change(Component component, bool joins)
         {

@@ -38,7 +38,7 @@ public sealed class SceneObject
     public Transform Transform { get; }
 
     /// <summary>All components in the order they were added, the transform first.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>The object's own flag, regardless of its parents.</summary>
     public bool ActiveSelf => _activeSelf;
@@ -107,6 +107,14 @@ public sealed class SceneObject
         var found = new List<T>();
         CollectOwn(found);
         return found.ToArray();
+    }
+
+    /// <summary>Replaces the contents of <paramref name="into"/> with the live components of the type, in component order.</summary>
+    public void CollectComponents<T>(List<T> into) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        CollectOwn(into);
     }
 
     /// <summary>The first component of the type on this object or its descendants (own object first, then depth first).</summary>

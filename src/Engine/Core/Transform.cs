@@ -22,7 +22,7 @@ public sealed class Transform : Component
     public Transform? Parent { get; private set; }
 
     /// <summary>The child transforms, in order.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;

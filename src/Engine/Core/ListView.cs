@@ -3,15 +3,16 @@ using System.Collections;
 namespace CargoDrift.Engine.Core;
 
 /// <summary>
-/// The live components of one type on the active objects of a scene, in scene order (the order of
-/// <see cref="Scene.FindAll{T}"/>), kept up to date by the scene's <see cref="ComponentRoster"/>.
-/// Read it in place; <c>foreach</c> over it allocates nothing.
+/// A read-only view of a list the engine keeps (an object's components, a transform's children, a
+/// roster list), as a struct so handing it out costs nothing. <c>foreach</c> over it allocates
+/// nothing, unlike one over an interface; seen through an interface it is boxed.
 /// </summary>
-public sealed class RosterList<T> : IReadOnlyList<T> where T : class
+public readonly struct ListView<T> : IReadOnlyList<T> where T : class
 {
     private readonly List<T> _items;
 
-    internal RosterList(List<T> items) => _items = items;
+    /// <summary>A view of <paramref name="items"/>; it sees later changes to the list.</summary>
+    public ListView(List<T> items) => _items = items;
 
     /// <inheritdoc />
     public int Count => _items.Count;
