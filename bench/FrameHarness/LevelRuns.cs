@@ -19,7 +19,7 @@ internal static class LevelRuns
     private const double FrameTime = 1.0 / 60.0;
     private const int MaxFrames = 60 * 120;
 
-    /// <summary>Loads every level once to warm up, then times <see cref="SceneManager.LoadSceneNow(string)"/> of each.</summary>
+    /// <summary>Loads every level once to warm up, then times <see cref="SceneManager.LoadSceneNow(string)"/> of each, also per object of the loaded scene.</summary>
     public static void Loads(string content, IReadOnlyList<string> levels, int repeats)
     {
         using var data = new TempFolder();
@@ -36,7 +36,9 @@ internal static class LevelRuns
                 times.Add(clock.Elapsed.TotalMilliseconds);
             }
             times.Sort();
-            Console.WriteLine($"load {level,-8} median {times[times.Count / 2],7:F1} ms  max {times[^1],7:F1} ms");
+            var objects = engine.Scenes.ActiveScene!.AllObjects().Count();
+            // Per object, so levels of different lengths show whether loading grows linearly.
+            Console.WriteLine($"load {level,-8} median {times[times.Count / 2],7:F1} ms  max {times[^1],7:F1} ms  objects {objects,6}  {1000.0 * times[times.Count / 2] / objects,6:F1} µs per object");
         }
         engine.Shutdown();
     }

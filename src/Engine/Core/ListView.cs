@@ -20,6 +20,9 @@ public readonly struct ListView<T> : IReadOnlyList<T> where T : class
     /// <inheritdoc />
     public T this[int index] => _items[index];
 
+    /// <summary>A copy of the items; faster than the sequence operator, which would box the view and grow a buffer.</summary>
+    public T[] ToArray() => _items.ToArray();
+
     /// <summary>The struct enumerator of the underlying list, so a walk allocates nothing.</summary>
     public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
 
