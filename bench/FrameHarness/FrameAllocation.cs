@@ -2,7 +2,7 @@ namespace CargoDrift.FrameHarness;
 
 /// <summary>
 /// Bytes the frame loop's thread allocates per measured frame (the runtime's own count), shown as the
-/// mean and the median: the median is the steady frame, the mean includes loads and rare spikes.
+/// mean and percentiles: the median is the steady frame, the mean and the top include spawns and loads.
 /// </summary>
 internal sealed class FrameAllocation
 {
@@ -17,6 +17,6 @@ internal sealed class FrameAllocation
     {
         if (_frames.Count == 0) return "allocated: no frames";
         var sorted = _frames.Order().ToArray();
-        return $"allocated/frame mean {_frames.Average():F0} B median {sorted[sorted.Length / 2]} B";
+        return $"allocated/frame mean {_frames.Average():F0} B median {sorted[sorted.Length / 2]} B p90 {sorted[sorted.Length * 9 / 10]} B max {sorted[^1]} B";
     }
 }
