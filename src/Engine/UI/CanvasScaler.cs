@@ -41,6 +41,12 @@ public sealed class CanvasScaler : Component
     }
 
     /// <summary>
+    /// The <see cref="UnappliedExtraScaleFor"/> from which a layout counts its elements as enlarged and
+    /// rearranges them (<see cref="FitToScreen.EnlargedTopMargin"/>); below it the grown elements still fit as laid out.
+    /// </summary>
+    public const float EnlargedFrom = 1.1f;
+
+    /// <summary>
     /// The part of <see cref="ExtraScale"/> the canvas itself cannot give on a screen of the given size
     /// (1 where it gives all of it): what an element allowed to grow on its own takes on top, such as a
     /// <see cref="FitToScreen"/> with <see cref="FitToScreen.GrowsWithExtraScale"/>.

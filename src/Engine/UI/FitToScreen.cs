@@ -22,7 +22,8 @@ public sealed class FitToScreen : Behaviour
 
     /// <summary>
     /// Canvas units kept clear below the top instead of <see cref="TopMargin"/> while the element grows
-    /// with the extra scale, for a head-up row that stacks taller then; 0 keeps <see cref="TopMargin"/>.
+    /// with the extra scale by <see cref="CanvasScaler.EnlargedFrom"/> or more, for a head-up row that
+    /// stacks taller then; 0 keeps <see cref="TopMargin"/>.
     /// </summary>
     [ValueRange(0, 2000)]
     public float EnlargedTopMargin { get; set; }
@@ -59,7 +60,7 @@ public sealed class FitToScreen : Behaviour
         var scale = GrowsWithExtraScale && canvas?.GetComponent<CanvasScaler>() is { } scaler
             ? scaler.UnappliedExtraScaleFor(input.ScreenWidth, input.ScreenHeight)
             : 1f;
-        var topMargin = scale > 1f && EnlargedTopMargin > 0f ? EnlargedTopMargin : TopMargin;
+        var topMargin = scale >= CanvasScaler.EnlargedFrom && EnlargedTopMargin > 0f ? EnlargedTopMargin : TopMargin;
         var top = topMargin > 0f && canvas is not null ? topMargin * canvas.ScaleFactor : 0f;
         scale = Limit(scale, left, pivot.X - Margin);
         scale = Limit(scale, right, input.ScreenWidth - pivot.X - Margin);

@@ -15,9 +15,9 @@ public sealed class EnlargedTextLayout : Behaviour
 
     /// <summary>
     /// The smallest factor left to the elements at which the second position is taken: where the
-    /// canvas gives nearly all of the text size, the grown row still fits side by side.
+    /// canvas gives nearly all of the text size, the grown elements still fit as laid out.
     /// </summary>
-    public float minimumScale = 1.1f;
+    public float minimumScale = CanvasScaler.EnlargedFrom;
 
     private Vector2? _laidOut;
 
@@ -41,7 +41,8 @@ public sealed class EnlargedTextLayout : Behaviour
         }
         else
         {
-            rect.AnchoredPosition = _laidOut!.Value;
+            // Another layout (a landscape placement) that has moved it since keeps its own position.
+            if (rect.AnchoredPosition == anchoredPosition) rect.AnchoredPosition = _laidOut!.Value;
             _laidOut = null;
         }
     }
