@@ -1,5 +1,4 @@
 using System.Numerics;
-using CargoDrift.Engine.Core;
 using CargoDrift.Engine.UI;
 using CargoDrift.Game.FinishMoments;
 using CargoDrift.Game.Tests.Playthrough;
@@ -13,7 +12,7 @@ public class LoseCardMotionTests
     private const string Card = "UI/Canvas/Finish/Lose/View/Card";
 
     [Theory]
-    // portrait, a short landscape window (the card is fitted smaller), and reduced motion
+    // portrait, a short landscape window, and reduced motion
     [InlineData(1080, 1920, false)]
     [InlineData(1200, 700, false)]
     [InlineData(1080, 1920, true)]
@@ -30,49 +29,40 @@ public class LoseCardMotionTests
         var card = run.Scene.Find(Card)!;
         var title = card.Transform.Find("Title")!.SceneObject.GetComponent<RectTransform>()!;
         var designed = title.AnchoredPosition;
+        var button = card.Transform.Find("Replay")!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition;
         Assert.True(run.StepUntil(() => card.ActiveInHierarchy, Frames));
-        var fitted = FittedScale(card);
 
         // From the first frame the card shows in.
-        var scales = new List<float> { card.Transform.LocalScale.X };
-        var lifts = new List<float> { title.AnchoredPosition.Y - designed.Y };
+        var scales = new List<float> { title.Transform.LocalScale.X };
+        var swings = new List<float> { title.AnchoredPosition.X - designed.X };
         var motion = run.Scene.FindFirst<LoseCardMotion>()!;
         for (var i = 0; i < 90 && !motion.Finished; i++)
         {
             run.Step();
-            scales.Add(card.Transform.LocalScale.X);
-            lifts.Add(title.AnchoredPosition.Y - designed.Y);
+            scales.Add(title.Transform.LocalScale.X);
+            swings.Add(title.AnchoredPosition.X - designed.X);
+            Assert.Equal(designed.Y, title.AnchoredPosition.Y);
         }
 
         Assert.True(motion.Finished);
-        Assert.Equal(fitted, card.Transform.LocalScale.X, 4);
+        Assert.Equal(Vector3.One, title.Transform.LocalScale);
         Assert.Equal(designed, title.AnchoredPosition);
         if (reduced)
         {
-            Assert.All(scales, s => Assert.Equal(fitted, s, 4));
-            Assert.All(lifts, l => Assert.Equal(0f, l));
+            Assert.All(scales, s => Assert.Equal(1f, s));
+            Assert.All(swings, x => Assert.Equal(0f, x));
         }
         else
         {
-            // It popped from smaller, past its size, and the title came down from above.
-            Assert.True(scales.Min() < fitted * 0.8f, $"smallest scale {scales.Min()} of {fitted}");
-            Assert.True(scales.Max() > fitted * 1.02f, $"largest scale {scales.Max()} of {fitted}");
-            Assert.True(lifts.Max() > 100f, $"highest lift {lifts.Max()}");
+            // It popped from smaller past its size, and swung to both sides once.
+            Assert.True(scales.Min() < 0.8f, $"smallest scale {scales.Min()}");
+            Assert.True(scales.Max() > 1.02f, $"largest scale {scales.Max()}");
+            Assert.True(swings.Max() > 5f && swings.Min() < -5f, $"swing {swings.Min()} to {swings.Max()}");
         }
-        // The card's own fitting is back on, and holds it where it was designed to stand.
+        // The card and its button never moved, and the title stays put afterwards.
         run.Step(30);
-        Assert.Equal(fitted, card.Transform.LocalScale.X, 4);
         Assert.Equal(designed, title.AnchoredPosition);
-    }
-
-    // What the card's fitting gives at this window, whatever scale the card has now.
-    private static float FittedScale(SceneObject card)
-    {
-        var fit = card.GetComponent<FitToScreen>()!;
-        var before = card.Transform.LocalScale;
-        fit.Fit();
-        var fitted = card.Transform.LocalScale.X;
-        card.Transform.LocalScale = before;
-        return fitted;
+        Assert.Equal(Vector3.One, title.Transform.LocalScale);
+        Assert.Equal(button, card.Transform.Find("Replay")!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition);
     }
 }
