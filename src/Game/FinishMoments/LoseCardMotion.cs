@@ -2,7 +2,7 @@ using System.Numerics;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Engine.UI;
-using CargoDrift.Game.Track;
+using CargoDrift.Game.Settings;
 
 namespace CargoDrift.Game.FinishMoments;
 
@@ -11,8 +11,8 @@ namespace CargoDrift.Game.FinishMoments;
 /// its size and back, then shakes once sideways. The card and its button stay still, so a tap aimed at
 /// the button the moment it shows still lands on it, and the title never leaves its own box while it
 /// grows. It ends exactly at its designed place and size (read when the view first shows, after any
-/// screen-shape layout); with <see cref="BurstMotion.ReducedMotion"/> on it stands there from the
-/// first frame.
+/// screen-shape layout); with the player's <see cref="PlayerSettings.ReducedMotion"/> on it stands
+/// there from the first frame.
 /// </summary>
 public sealed class LoseCardMotion : Behaviour
 {
@@ -51,7 +51,7 @@ public sealed class LoseCardMotion : Behaviour
             _place = _title.AnchoredPosition;
             _size = _title.Transform.LocalScale;
         }
-        _age = BurstMotion.ReducedMotion ? Duration : _age + Engine.Time.UnscaledDeltaTime;
+        _age = PlayerSettings.Of(Engine).ReducedMotion ? Duration : _age + Engine.Time.UnscaledDeltaTime;
         Pose(_title, MathF.Min(_age, Duration));
         Finished = _age >= Duration;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using CargoDrift.Engine.UI;
 using CargoDrift.Game.FinishMoments;
 using CargoDrift.Game.Tests.Playthrough;
-using CargoDrift.Game.Track;
+using CargoDrift.Game.Settings;
 
 namespace CargoDrift.Game.Tests.FinishMoments;
 
@@ -18,9 +18,8 @@ public class LoseCardMotionTests
     [InlineData(1080, 1920, true)]
     public void The_lose_card_arrives_with_motion_and_ends_at_its_designed_place(int width, int height, bool reduced)
     {
-        // A new engine resets the class-wide switch, so it is set after the run is made; disposing resets it again.
         using var run = new LevelRun();
-        BurstMotion.ReducedMotion = reduced;
+        PlayerSettings.Of(run.Engine).ReducedMotion = reduced;
         run.Input.SetScreenSize(width, height);
         run.Load("level-1");
         // No steering after the start tap: the first bend takes the truck off the road.
