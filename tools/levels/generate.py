@@ -10,6 +10,7 @@ route without a node every 40 units (a car cuts across bends between far nodes).
 """
 import math
 import os
+import re
 import sys
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -171,8 +172,9 @@ class Level:
                  f'    {{"name": "Track", "components": [{{"type": "RoadBuilder", "offRoadMargin": 4.5, "runOutStart": {r}, "points": [{points}]{scenery}, "seed": {self.number * 11}{colours}}}]}},',
                  f'    {{"name": "Clean Up", "children": [{{"template": "track/garbage-collector", "name": "Clean Up Left", "components": [{on_road(r + 200, -70)}]}}, '
                  f'{{"template": "track/garbage-collector", "name": "Clean Up Right", "components": [{on_road(r + 200, 70)}]}}, '
-                 f'{{"template": "track/garbage-collector", "name": "Clean Up Beyond", "components": [{on_road(r + 310)}]}}]}},',
-                 "    {", '      "name": "Obstacles",', '      "children": [']
+                 f'{{"template": "track/garbage-collector", "name": "Clean Up Beyond", "components": [{on_road(r + 310)}]}}]}},']
+        lines += level_props(self)
+        lines += ["    {", '      "name": "Obstacles",', '      "children": [']
         lines += [f"        {o}," for o in self.obstacles]
         lines += ["      ],", "    },"]
         if self.routes:
@@ -247,6 +249,59 @@ DAWN_PASS = theme("Pine",
                   "#FFC8A8", "#9088A8", "#F0C8C0", "#5868B0", fog_end=420,
                   groundColor="#8C8C78", groundAltColor="#82826E", foliageColor="#3A5A48", foliageAltColor="#6A5A78",
                   trunkColor="#4E3E36", rockColor="#A09098", roadColor="#545260", kerbColor="#F0F0F0", kerbAltColor="#C03A5A")
+
+
+# Roadside props per theme, kinds taken in turn (each on both sides): (template under props/, distance from the centre line).
+# They stand beyond the side volumes' inner edge, carry no collider and never change play.
+PROP_KINDS = {
+    "meadow": [("fence", 12.5), ("hay-bales", 14), ("fence", 12.5)],
+    "desert": [("desert-rocks", 13), ("cactus", 12.5)],
+    "snow": [("snowman", 12.5), ("snow-pine", 14)],
+    "mountain": [("boulders", 13), ("fence", 12.5), ("snow-pine", 14.5)],
+    "harbour": [("containers", 16), ("crane", 16)],
+    "city": [("planter", 12.5), ("bench", 12)],
+    "coast": [("parasol", 13), ("boulders", 14)],
+}
+PROP_SPACING = 45
+
+
+def theme_props(theme):
+    """The prop set of a theme: the harbour ones by name, the rest by their scenery."""
+    if theme is HARBOUR or theme is HARBOUR_NIGHT:
+        return "harbour"
+    if theme is SNOW_NIGHT:
+        return "snow"
+    if theme is COAST:
+        return "coast"
+    return {"Buildings": "city", "Pine": "mountain", "Cactus": "desert"}.get(theme["scenery"], "meadow")
+
+
+def roadside_props(kind, start, end, keep_clear=()):
+    """Scene lines of a "Props" object: one prop every PROP_SPACING units from start to end, sides in turn,
+    none inside a keep_clear (z0, z1) span (a bridge's water)."""
+    kinds = PROP_KINDS[kind]
+    children = []
+    for i, z in enumerate(range(start, end, PROP_SPACING)):
+        if any(z0 - 10 <= z <= z1 + 10 for z0, z1 in keep_clear):
+            continue
+        template, distance = kinds[i // 2 % len(kinds)]
+        side = -1 if i % 2 == 0 else 1
+        # A prop's far side (local -x) faces away from the road on both sides.
+        yaw = ', "yaw": 180' if side > 0 else ""
+        children.append(f'{{"template": "props/{template}", "components": [{on_road(z, side * distance, yaw)}]}}')
+    return ['    {"name": "Props", "layer": 30, "children": [', *(f"        {c}," for c in children), "    ]},"]
+
+
+def level_props(level):
+    """The level's props; none beside a bridge, whose sides are water (read from its written line)."""
+    bridges = []
+    for line in level.obstacles:
+        if '"track/narrow-bridge"' in line:
+            z = float(re.search(r'"z": ([-\d.]+)', line).group(1))
+            given = re.search(r'"length": ([\d.]+)', line)
+            length = float(given.group(1)) if given else 60
+            bridges.append((z - length, z + length))
+    return roadside_props(theme_props(level.theme), 40, level.run_out + 140, bridges)
 
 
 def levels():
