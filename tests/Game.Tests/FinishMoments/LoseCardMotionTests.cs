@@ -1,8 +1,8 @@
 using System.Numerics;
 using CargoDrift.Engine.UI;
 using CargoDrift.Game.FinishMoments;
-using CargoDrift.Game.Tests.Playthrough;
 using CargoDrift.Game.Settings;
+using CargoDrift.Game.Tests.Playthrough;
 
 namespace CargoDrift.Game.Tests.FinishMoments;
 

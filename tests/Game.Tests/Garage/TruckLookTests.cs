@@ -5,7 +5,6 @@ using CargoDrift.Game.Garage;
 using CargoDrift.Game.Replays;
 using CargoDrift.Game.Scenery;
 using CargoDrift.Game.Tests.Playthrough;
-using CargoDrift.Game.Vehicle;
 
 namespace CargoDrift.Game.Tests.Garage;
 
