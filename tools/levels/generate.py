@@ -10,6 +10,7 @@ route without a node every 40 units (a car cuts across bends between far nodes).
 """
 import math
 import os
+import re
 import sys
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -158,6 +159,10 @@ class Level:
         points = ", ".join(f"[{num(x)}, {num(z)}]" for x, z in self.points)
         colours = "".join(f', "{k}": "{v}"' for k, v in t["road"].items())
         scenery = f', "scenery": "{t["scenery"]}"' if t["scenery"] != "Broadleaf" else ""
+        # Lit windows where a dusk or night level has buildings.
+        if t.get("lamps") and t["scenery"] == "Buildings":
+            scenery += ', "windowGlow": 0.9'
+
         seconds = r / self.speed
         lines = [f"// Level {self.number}, {self.title}: {self.about}",
                  f"// About {seconds:.0f} s at {num(self.speed)} units/s to the flat plane at z {r}.",
@@ -175,6 +180,8 @@ class Level:
                  "    {", '      "name": "Obstacles",', '      "children": [']
         lines += [f"        {o}," for o in self.obstacles]
         lines += ["      ],", "    },"]
+        if t.get("lamps"):
+            lines += street_lamps(self.path, self.obstacles, r + 150)
         if self.routes:
             lines += ["    {", '      "name": "Routes",', '      "children": [']
             lines += [f"        {x}," for x in self.routes]
@@ -192,6 +199,27 @@ class Level:
             sys.exit(f"level {self.number}: the road must run on to z {r + 260}")
         with open(os.path.join(ROOT, "content", "scenes", f"level-{self.number}.json"), "w") as f:
             f.write("\n".join(lines))
+
+
+def street_lamps(path, obstacles, end, spacing=40, offset=10.5):
+    """Lamp posts beside the road, every `spacing` units on each side, the sides staggered by half a
+    spacing, from the start to `end`; none where a bridge crosses water. Their arms reach over the road."""
+    bridges = []  # (start z, length) of each deck
+    for o in obstacles:
+        if "narrow-bridge" in o:
+            z = float(re.search(r'"z": ([-\d.]+)', o).group(1))
+            length = re.search(r'"length": ([\d.]+)', o)
+            bridges.append((z, float(length.group(1)) if length else 60))
+    children = []
+    for k in range(int(end // (spacing / 2)) + 1):
+        z = k * spacing / 2
+        if any(b - 10 < z < b + length + 10 for b, length in bridges):
+            continue
+        left = k % 2 == 0
+        extra = "" if left else ', "yaw": 180'
+        children.append(f'        {{"template": "track/street-lamp", "components": [{on_road(z, -offset if left else offset, extra)}]}},')
+    # StreetLamp on the group keeps the group, too, out of the game.
+    return ["    {", '      "name": "Street Lamps",', '      "components": [{"type": "StreetLamp"}],', '      "children": ['] + children + ["      ],", "    },"]
 
 
 def theme(scenery, sun, ambient, horizon, sky_top, intensity=None, fog_start=None, fog_end=None, lamps=False, **road):

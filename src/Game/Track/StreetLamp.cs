@@ -1,0 +1,20 @@
+using CargoDrift.Engine.Core;
+
+namespace CargoDrift.Game.Track;
+
+/// <summary>
+/// A lamp post beside the road (the track/street-lamp template): a pole and a glowing head whose spot
+/// lights the road below. It is scenery that takes no part in the game (no collider, no script of the
+/// game reads it), so on creation it moves itself and its parts onto <see cref="Layer"/>, which the
+/// pose digest leaves out: a level lit by lamps plays exactly as it did without them.
+/// </summary>
+public sealed class StreetLamp : Behaviour
+{
+    /// <summary>The layer of every street lamp's objects.</summary>
+    public const int Layer = 30;
+
+    protected override void OnCreate()
+    {
+        foreach (var part in Transform.SelfAndDescendants()) part.SceneObject.Layer = Layer;
+    }
+}
