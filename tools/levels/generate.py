@@ -203,7 +203,7 @@ class Level:
 
 def street_lamps(path, obstacles, end, spacing=40, offset=10.5):
     """Lamp posts beside the road, every `spacing` units on each side, the sides staggered by half a
-    spacing, from the start to `end`; none where a bridge crosses water. Their arms reach over the road."""
+    spacing, from half a spacing in to `end`; none where a bridge crosses water. Their arms reach over the road."""
     bridges = []  # (start z, length) of each deck
     for o in obstacles:
         if "narrow-bridge" in o:
@@ -211,7 +211,7 @@ def street_lamps(path, obstacles, end, spacing=40, offset=10.5):
             length = re.search(r'"length": ([\d.]+)', o)
             bridges.append((z, float(length.group(1)) if length else 60))
     children = []
-    for k in range(int(end // (spacing / 2)) + 1):
+    for k in range(1, int(end // (spacing / 2)) + 1):
         z = k * spacing / 2
         if any(b - 10 < z < b + length + 10 for b, length in bridges):
             continue
