@@ -72,6 +72,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         CreateShadowMap(shadowMapSize);
         CreateSmoothing();
+        DriverName = MultisampleTarget.RendererName();
         CreateEffects(fontPath);
         CreateCustomShaders();
     }
