@@ -181,7 +181,7 @@ class Level:
         lines += [f"        {o}," for o in self.obstacles]
         lines += ["      ],", "    },"]
         if t.get("lamps"):
-            lines += street_lamps(self.path, self.obstacles, r + 150)
+            lines += street_lamps(self.path, self.obstacles, r + 150, t["lamps"])
         if self.routes:
             lines += ["    {", '      "name": "Routes",', '      "children": [']
             lines += [f"        {x}," for x in self.routes]
@@ -201,9 +201,10 @@ class Level:
             f.write("\n".join(lines))
 
 
-def street_lamps(path, obstacles, end, spacing=40, offset=10.5):
+def street_lamps(path, obstacles, end, brightness=1, spacing=40, offset=10.5):
     """Lamp posts beside the road, every `spacing` units on each side, the sides staggered by half a
-    spacing, from half a spacing in to `end`; none where a bridge crosses water. Their arms reach over the road."""
+    spacing, from half a spacing in to `end`; none where a bridge crosses water. Their arms reach over the road;
+    `brightness` scales their lights (a theme's `lamps`: True is 1)."""
     bridges = []  # (start z, length) of each deck
     for o in obstacles:
         if "narrow-bridge" in o:
@@ -218,8 +219,9 @@ def street_lamps(path, obstacles, end, spacing=40, offset=10.5):
         left = k % 2 == 0
         extra = "" if left else ', "yaw": 180'
         children.append(f'        {{"template": "track/street-lamp", "components": [{on_road(z, -offset if left else offset, extra)}]}},')
-    # StreetLamp on the group keeps the group, too, out of the game.
-    return ["    {", '      "name": "Street Lamps",', '      "components": [{"type": "StreetLamp"}],', '      "children": ['] + children + ["      ],", "    },"]
+    # StreetLamp on the group keeps the group, too, out of the game, and dims or brightens its lamps.
+    group = '{"type": "StreetLamp"}' if brightness is True or brightness == 1 else f'{{"type": "StreetLamp", "brightness": {num(brightness)}}}'
+    return ["    {", '      "name": "Street Lamps",', f'      "components": [{group}],', '      "children": ['] + children + ["      ],", "    },"]
 
 
 def theme(scenery, sun, ambient, horizon, sky_top, intensity=None, fog_start=None, fog_end=None, lamps=False, **road):
@@ -264,7 +266,7 @@ HARBOUR_NIGHT = theme("Buildings",
                       groundColor="#2C3A4E", groundAltColor="#283548", foliageColor="#B04A36", foliageAltColor="#2A6A8E",
                       trunkColor="#FFD27A", rockColor="#4A5668", roadColor="#383E4A", lineColor="#F4F0C8", kerbColor="#F2C218", kerbAltColor="#2B2B30")
 DUSK_CITY = theme("Buildings",
-                  "#FFB27A", "#9A86A8", "#F4B99A", "#5B5FA8", fog_start=110, fog_end=360, lamps=True,
+                  "#FFB27A", "#9A86A8", "#F4B99A", "#5B5FA8", fog_start=110, fog_end=360, lamps=0.35,
                   groundColor="#9C8C94", groundAltColor="#94848C", foliageColor="#E0A878", foliageAltColor="#B08CB0",
                   trunkColor="#4A3A50", rockColor="#7A6E78", roadColor="#4E4A58", lineColor="#FFE9C8", kerbColor="#E8483F")
 NIGHT = theme("Buildings",

@@ -4,7 +4,7 @@ namespace CargoDrift.Engine.Desktop.Rendering;
 internal static class Shaders
 {
     /// <summary>Most point and spot lights that light a surface at once; more only glow.</summary>
-    public const int MaxLamps = 8;
+    public const int MaxLamps = 12;
 
     /// <summary>
     /// The lit surface in a variant (see <see cref="LitVariant"/>). Without lamps the sun's diffuse
