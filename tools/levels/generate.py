@@ -162,7 +162,6 @@ class Level:
         # Lit windows where a dusk or night level has buildings.
         if t.get("lamps") and t["scenery"] == "Buildings":
             scenery += ', "windowGlow": 0.9'
-
         seconds = r / self.speed
         lines = [f"// Level {self.number}, {self.title}: {self.about}",
                  f"// About {seconds:.0f} s at {num(self.speed)} units/s to the flat plane at z {r}.",
