@@ -16,7 +16,11 @@ internal sealed class LampCulling
     public const int MaxFrameLamps = 64;
 
     private readonly List<Light> _sorted = new();
+    private readonly Comparison<Light> _nearerFirst;
     private Vector3 _eye;
+
+    // Made once: a method group handed to the sort would be a new delegate every frame.
+    public LampCulling() => _nearerFirst = NearerFirst;
 
     /// <summary>The frame's lamps nearest the camera first: position and range (w).</summary>
     public Vector4[] Positions { get; } = new Vector4[MaxFrameLamps];
@@ -31,13 +35,13 @@ internal sealed class LampCulling
     public int Count { get; private set; }
 
     /// <summary>Takes the frame's enabled lamps, nearest <paramref name="eye"/> first, at most <see cref="MaxFrameLamps"/>.</summary>
-    public void Gather(IEnumerable<Light> lamps, Vector3 eye)
+    public void Gather(List<Light> lamps, Vector3 eye)
     {
         _eye = eye;
         _sorted.Clear();
         foreach (var lamp in lamps)
             if (lamp.Type != LightType.Directional && lamp.IsActiveAndEnabled && lamp.Intensity > 0f) _sorted.Add(lamp);
-        _sorted.Sort(NearerFirst);
+        _sorted.Sort(_nearerFirst);
         Count = Math.Min(_sorted.Count, MaxFrameLamps);
         for (var i = 0; i < Count; i++)
         {
