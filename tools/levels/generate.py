@@ -159,6 +159,9 @@ class Level:
         points = ", ".join(f"[{num(x)}, {num(z)}]" for x, z in self.points)
         colours = "".join(f', "{k}": "{v}"' for k, v in t["road"].items())
         scenery = f', "scenery": "{t["scenery"]}"' if t["scenery"] != "Broadleaf" else ""
+        # Lit windows where a dusk or night level has buildings.
+        if t.get("lamps") and t["scenery"] == "Buildings":
+            scenery += ', "windowGlow": 0.9'
         seconds = r / self.speed
         lines = [f"// Level {self.number}, {self.title}: {self.about}",
                  f"// About {seconds:.0f} s at {num(self.speed)} units/s to the flat plane at z {r}.",
@@ -177,6 +180,8 @@ class Level:
         lines += ["    {", '      "name": "Obstacles",', '      "children": [']
         lines += [f"        {o}," for o in self.obstacles]
         lines += ["      ],", "    },"]
+        if t.get("lamps"):
+            lines += street_lamps(self.path, self.obstacles, r + 150, t["lamps"])
         if self.routes:
             lines += ["    {", '      "name": "Routes",', '      "children": [']
             lines += [f"        {x}," for x in self.routes]
@@ -194,6 +199,29 @@ class Level:
             sys.exit(f"level {self.number}: the road must run on to z {r + 260}")
         with open(os.path.join(ROOT, "content", "scenes", f"level-{self.number}.json"), "w") as f:
             f.write("\n".join(lines))
+
+
+def street_lamps(path, obstacles, end, brightness=1, spacing=40, offset=10.5):
+    """Lamp posts beside the road, every `spacing` units on each side, the sides staggered by half a
+    spacing, from half a spacing in to `end`; none where a bridge crosses water. Their arms reach over the road;
+    `brightness` scales their lights (a theme's `lamps`: True is 1)."""
+    bridges = []  # (start z, length) of each deck
+    for o in obstacles:
+        if "narrow-bridge" in o:
+            z = float(re.search(r'"z": ([-\d.]+)', o).group(1))
+            length = re.search(r'"length": ([\d.]+)', o)
+            bridges.append((z, float(length.group(1)) if length else 60))
+    children = []
+    for k in range(1, int(end // (spacing / 2)) + 1):
+        z = k * spacing / 2
+        if any(b - 10 < z < b + length + 10 for b, length in bridges):
+            continue
+        left = k % 2 == 0
+        extra = "" if left else ', "yaw": 180'
+        children.append(f'        {{"template": "track/street-lamp", "components": [{on_road(z, -offset if left else offset, extra)}]}},')
+    # StreetLamp on the group keeps the group, too, out of the game, and dims or brightens its lamps.
+    group = '{"type": "StreetLamp"}' if brightness is True or brightness == 1 else f'{{"type": "StreetLamp", "brightness": {num(brightness)}}}'
+    return ["    {", '      "name": "Street Lamps",', f'      "components": [{group}],', '      "children": ['] + children + ["      ],", "    },"]
 
 
 def theme(scenery, sun, ambient, horizon, sky_top, intensity=None, fog_start=None, fog_end=None, lamps=False, **road):
@@ -238,7 +266,7 @@ HARBOUR_NIGHT = theme("Buildings",
                       groundColor="#2C3A4E", groundAltColor="#283548", foliageColor="#B04A36", foliageAltColor="#2A6A8E",
                       trunkColor="#FFD27A", rockColor="#4A5668", roadColor="#383E4A", lineColor="#F4F0C8", kerbColor="#F2C218", kerbAltColor="#2B2B30")
 DUSK_CITY = theme("Buildings",
-                  "#FFB27A", "#9A86A8", "#F4B99A", "#5B5FA8", fog_start=110, fog_end=360, lamps=True,
+                  "#FFB27A", "#9A86A8", "#F4B99A", "#5B5FA8", fog_start=110, fog_end=360, lamps=0.35,
                   groundColor="#9C8C94", groundAltColor="#94848C", foliageColor="#E0A878", foliageAltColor="#B08CB0",
                   trunkColor="#4A3A50", rockColor="#7A6E78", roadColor="#4E4A58", lineColor="#FFE9C8", kerbColor="#E8483F")
 NIGHT = theme("Buildings",
