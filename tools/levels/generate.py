@@ -268,7 +268,7 @@ def levels():
 
     # 8, autumn forest: rolling barrels, one alone, then pairs between cones.
     l = Level(8, "autumn forest", "rolling barrels cross the lanes to and fro; time the gap or pass behind.\n"
-              "// One alone on the opening straight, a pair on the sweepers, then with cones and a block.",
+              "// One alone on the opening straight, a pair on the sweepers, then with blocks beside their lanes.",
               AUTUMN, 29, [[0, -60], [0, 260], [-12, 380], [-12, 420], [12, 560], [12, 600], [0, 700], [0, 760], [-14, 880], [10, 1020], [0, 1120], [0, 1460]], 1180,
               gain=2.7, loss=0.8, every=0.4)
     l.roller(200, -5, 10, 3)
@@ -287,7 +287,7 @@ def levels():
 
     # 9, mountain pass: the narrow bridge.
     l = Level(9, "mountain pass", "narrow plank bridges over mountain streams, no kerbs: line up in the\n"
-              "// middle before the deck. A long one alone, then bridges between bends and cones.",
+              "// middle before the deck. A long wide one alone, then narrower ones between bends and blocks.",
               MOUNTAIN, 28, [[0, -60], [0, 150], [10, 260], [10, 300], [0, 380], [0, 480], [-12, 600], [-12, 640], [0, 740], [0, 820], [12, 940], [12, 980], [0, 1060], [0, 1400]], 1120,
               gain=2.7, loss=1, every=0.45)
     l.cone(200, -4)
