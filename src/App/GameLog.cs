@@ -4,7 +4,7 @@ namespace CargoDrift.App;
 
 /// <summary>
 /// The game log: every engine log line goes to game.log in the data folder (rewritten each run),
-/// and warnings and errors also to the error console. In both, a line repeated frame after frame is
+/// and warnings, errors and the few information lines meant for the player also to the error console. In both, a line repeated frame after frame is
 /// written once with a count so it does not bury the rest. Closing it never throws: a full disk at
 /// exit loses the last lines, not the game.
 /// </summary>
@@ -42,14 +42,20 @@ public sealed class GameLog : IDisposable
         return new GameLog(AtomicFile.CreateNew(path), console);
     }
 
-    /// <summary>Forwards the log's warnings and errors to the console.</summary>
+    /// <summary>Forwards the log's warnings and errors to the console, and its information lines marked for the player as they are.</summary>
     public void Attach(EngineLog log) => log.LineWritten += Echo;
 
     private void Echo(LogEntry entry)
     {
-        if (entry.Level == LogLevel.Information) return;
+        if (entry.Level == LogLevel.Information && !entry.ForPlayer) return;
+        var line = entry.Level switch
+        {
+            LogLevel.Information => entry.Message,
+            LogLevel.Error => "error: " + entry.Message,
+            _ => "warning: " + entry.Message,
+        };
         // Lines also come from the save writer's worker thread.
-        lock (_console) _console.WriteLine($"{(entry.Level == LogLevel.Error ? "error" : "warning")}: {entry.Message}");
+        lock (_console) _console.WriteLine(line);
     }
 
     public void Dispose()

@@ -20,14 +20,16 @@ public sealed class GameLogTests : IDisposable
             gameLog.Attach(log);
             for (var i = 0; i < 3; i++) log.Warning("Ignore second time call");
             log.Info("quiet");
+            log.Notice("No audio device: the game runs silently.");
             log.Error("broken");
         }
 
+        // Of the information lines only the one meant for the player reaches the console, as it is.
         Assert.Equal(
-            new[] { "warning: Ignore second time call", "(the line above repeated 2 more times)", "error: broken" },
+            new[] { "warning: Ignore second time call", "(the line above repeated 2 more times)", "No audio device: the game runs silently.", "error: broken" },
             console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(
-            new[] { "[warning] Ignore second time call", "(the line above repeated 2 more times)", "[info] quiet", "[error] broken" },
+            new[] { "[warning] Ignore second time call", "(the line above repeated 2 more times)", "[info] quiet", "[info] No audio device: the game runs silently.", "[error] broken" },
             File.ReadAllLines(Path.Combine(Folder, DataFolders.GameLogFile)));
     }
 

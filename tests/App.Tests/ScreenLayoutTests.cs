@@ -7,7 +7,8 @@ using CargoDrift.TestSupport;
 namespace CargoDrift.App.Tests;
 
 /// <summary>
-/// The game's screens laid out headless at every window shape from tall 9:21 to wide 21:9: no visible
+/// The game's screens laid out headless at every window shape from tall 9:21 to wide 21:9 and at
+/// every text size the player can choose: no visible
 /// text or control may overlap another (a text on its own button, pill or card is nesting, not
 /// overlap) or reach past the window's edges, and every text stays readable.
 /// </summary>
@@ -36,6 +37,8 @@ public sealed class ScreenLayoutTests
         ["pause"] = ("level-1", s => s.Driving().Do<PauseMenu>(menu => menu.Pause()), [("Gear Rim", "Gear"), ("Gear Back", "Gear"), ("Gear Rim", "Gear Back")]),
         ["options"] = ("level-1", s => s.Driving().Do<PauseMenu>(menu => menu.OpenSettings()).Do<SettingsOptions>(page => page.Open()),
                        [("Options", "HUD"), ("Options", "Gear"), ("Options", "Gear Rim"), ("Options", "Gear Back"), ("Gear Rim", "Gear"), ("Gear Back", "Gear"), ("Gear Rim", "Gear Back")]),
+        ["keys"] = ("level-1", s => s.Driving().Do<PauseMenu>(menu => menu.OpenSettings()).Do<SettingsOptions>(page => { page.Open(); page.OpenKeys(); }),
+                    [("Keys", "HUD"), ("Keys", "Gear"), ("Keys", "Gear Rim"), ("Keys", "Gear Back"), ("Gear Rim", "Gear"), ("Gear Back", "Gear"), ("Gear Rim", "Gear Back")]),
         ["win"] = ("level-1", s => s.Show("-UI/Canvas/Start", "UI/Canvas/Finish/Win/View", "UI/Canvas/Finish/Win/Badge"), [("Badge", "Card")]),
         ["lose"] = ("level-1", s => s.Show("-UI/Canvas/Start", "UI/Canvas/Finish/Lose/View"), []),
         ["garage"] = ("garage", _ => { }, []),
@@ -46,20 +49,22 @@ public sealed class ScreenLayoutTests
         (600, 1400), (720, 1280), (1024, 1280), (960, 1280), (1080, 1080), (1280, 960), (1200, 700), (1920, 1080), (2520, 1080),
     ];
 
-    public static TheoryData<string, int, int> Cases()
+    public static TheoryData<string, int, int, int> Cases()
     {
-        var cases = new TheoryData<string, int, int>();
+        var cases = new TheoryData<string, int, int, int>();
         foreach (var screen in Screens.Keys)
-            foreach (var (width, height) in Shapes) cases.Add(screen, width, height);
+            foreach (var (width, height) in Shapes)
+                foreach (var textSize in PlayerSettings.TextSizes) cases.Add(screen, width, height, textSize);
         return cases;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_screen_keeps_its_texts_and_controls_apart_and_on_screen(string screen, int width, int height)
+    public void Every_screen_keeps_its_texts_and_controls_apart_and_on_screen(string screen, int width, int height, int textSize)
     {
         using var test = new TestEngine(contentFolder: TestEngine.RepositoryContent);
         test.Input.SetScreenSize(width, height);
+        PlayerSettings.Of(test.Engine).TextSize = textSize;
         var (sceneName, open, deliberate) = Screens[screen];
         var scene = test.Engine.Scenes.LoadSceneNow(sceneName);
         test.Step();
@@ -79,6 +84,6 @@ public sealed class ScreenLayoutTests
                 faults.Add($"overlap: {a} and {b}");
             }
         Assert.True(boxes.Count > 3, $"only {boxes.Count} boxes found on the {screen} screen");
-        Assert.True(faults.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"{screen} at {width}x{height}, text {textSize} %:\n" + string.Join("\n", faults));
     }
 }

@@ -24,10 +24,13 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private bool _paused;
     private AudioMix _mix = new();
 
+    /// <summary>The one line a run without a sound device shows, on the console as well as in the log.</summary>
+    public const string NoDeviceNotice = "No audio device: the game runs silently.";
+
     public AudioPlayer(EngineLog log, bool enabled)
     {
         if (enabled) IsReady = SoundLibraryQuiet.OpenDevice();
-        if (!IsReady) log.Info("No audio device: the game runs silently.");
+        if (!IsReady) log.Notice(NoDeviceNotice);
     }
 
     public bool IsReady { get; }

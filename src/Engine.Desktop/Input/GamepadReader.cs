@@ -3,8 +3,11 @@ using Raylib_cs;
 
 namespace CargoDrift.Engine.Desktop.Input;
 
-/// <summary>Reads the first gamepad the window library reports (any of its four slots) into a sample.</summary>
-internal sealed class GamepadReader
+/// <summary>
+/// Reads the first gamepad the window library reports (any of its four slots) into a sample, with
+/// the buttons tapped between two polls from the pads' event devices where they can be read.
+/// </summary>
+internal sealed class GamepadReader : IDisposable
 {
     private const int Slots = 4;
 
@@ -22,6 +25,8 @@ internal sealed class GamepadReader
         (GamepadButton.MiddleLeft, GamepadButtons.Select),
     };
 
+    private readonly PadEventDevices? _events = PadEventDevices.Open();
+
     public GamepadSample Read()
     {
         for (var pad = 0; pad < Slots; pad++)
@@ -33,8 +38,12 @@ internal sealed class GamepadReader
                 if (Raylib.IsGamepadButtonDown(pad, raylibButton)) buttons |= button;
             }
             var stick = Math.Clamp(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -1f, 1f);
-            return new GamepadSample(true, stick, buttons);
+            return new GamepadSample(true, stick, buttons, _events?.Read(connected: true, buttons) ?? GamepadButtons.None);
         }
+        // Drained without a pad too, so events from before a pad showed are not taken for taps later.
+        _events?.Read(connected: false, GamepadButtons.None);
         return default;
     }
+
+    public void Dispose() => _events?.Dispose();
 }

@@ -9,8 +9,8 @@ namespace CargoDrift.Engine.Desktop.Input;
 /// Reads the window's mouse, touches and keyboard into input samples. Positions are turned to the
 /// engine's bottom-left origin here; the pointer is the first touch when there is one, else the mouse.
 /// Applies the engine's cursor visibility and lock to the window. The window library keeps only the
-/// state at each poll, so taps shorter than a frame are taken from its queue of key presses and, for
-/// the mouse, from the display's raw button events.
+/// state at each poll, so taps shorter than a frame are taken from its queue of key presses, for
+/// the mouse from the display's raw button events, and for a pad from its event device.
 /// </summary>
 public sealed class RaylibInput : IInputSource, IDisposable
 {
@@ -76,7 +76,11 @@ public sealed class RaylibInput : IInputSource, IDisposable
         return _sample;
     }
 
-    public void Dispose() => _rawButtons?.Dispose();
+    public void Dispose()
+    {
+        _rawButtons?.Dispose();
+        _gamepad.Dispose();
+    }
 
     private void ApplyCursor()
     {

@@ -48,6 +48,17 @@ public sealed class TimelineDirector : Behaviour
         Time = 0f;
     }
 
+    /// <summary>
+    /// Stops at the timeline's resting frame, shown at once: the first frame of a loop, the last
+    /// frame of a timeline that ends.
+    /// </summary>
+    public void Settle()
+    {
+        Time = Wrap == TimelineWrap.Loop ? 0f : Length;
+        Evaluate();
+        Stop();
+    }
+
     /// <summary>Plays when <see cref="PlayOnStart"/> is set.</summary>
     protected internal override void OnStart()
     {

@@ -17,6 +17,7 @@ public sealed class InputState
     private HashSet<Key> _previous = new();
     private readonly HashSet<Key> _tapped = new();
     private GamepadButtons _padPrevious;
+    private GamepadButtons _padTapped;
     private readonly List<Touch> _touches = new();
     private bool _pointerWasHeld;
     private bool _pointerWasInitialised;
@@ -86,8 +87,8 @@ public sealed class InputState
     /// <summary>Any of <paramref name="buttons"/> is held on the gamepad.</summary>
     public bool GetPadButton(GamepadButtons buttons) => (Gamepad.Buttons & buttons) != 0;
 
-    /// <summary>One of <paramref name="buttons"/> went down on the gamepad in this frame.</summary>
-    public bool GetPadButtonDown(GamepadButtons buttons) => (Gamepad.Buttons & ~_padPrevious & buttons) != 0;
+    /// <summary>One of <paramref name="buttons"/> went down on the gamepad in this frame, also when it came up again before the frame began (a quick tap).</summary>
+    public bool GetPadButtonDown(GamepadButtons buttons) => (((Gamepad.Buttons & ~_padPrevious) | _padTapped) & buttons) != 0;
 
     /// <summary>
     /// A named axis: "Horizontal" and "Vertical" (arrows and WASD, eased, in [−1, 1]), "Mouse X" and
@@ -125,6 +126,8 @@ public sealed class InputState
         }
         _padPrevious = Gamepad.Buttons;
         Gamepad = sample.Gamepad;
+        // Only a button up at both samples was tapped in between; one held at either shows as its edge.
+        _padTapped = Gamepad.Tapped & ~Gamepad.Buttons & ~_padPrevious;
 
         PointerDelta = _pointerWasInitialised ? sample.PointerPosition - PointerPosition : Vector2.Zero;
         _pointerWasInitialised = true;

@@ -32,6 +32,12 @@ public sealed class EngineLog
     /// <summary>Logs an information line.</summary>
     public void Info(string message) => Write(LogLevel.Information, message);
 
+    /// <summary>
+    /// Logs an information line the player should see as well (<see cref="LogEntry.ForPlayer"/>):
+    /// a host that shows only warnings and errors on its console shows this line too. Keep it rare.
+    /// </summary>
+    public void Notice(string message) => Write(new LogEntry(LogLevel.Information, message, ForPlayer: true));
+
     /// <summary>Logs a warning line.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
@@ -50,9 +56,11 @@ public sealed class EngineLog
     }
 
     /// <summary>Logs a line of any level; a writer that fails is ignored, never thrown from.</summary>
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(new LogEntry(level, message));
+
+    private void Write(LogEntry entry)
     {
-        var entry = new LogEntry(level, message);
+        var (level, message, _) = entry;
         // Writers and captures may be touched from the save writer's worker thread.
         lock (_gate)
         {

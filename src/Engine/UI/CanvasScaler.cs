@@ -1,5 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Engine.UI;
 
@@ -20,10 +21,26 @@ public sealed class CanvasScaler : Component
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>
-    /// Screen pixels per canvas unit for a screen of the given size. The blend is taken between the
-    /// logarithms of the two ratios, so halving one side and doubling the other keeps the factor at 1.
+    /// A factor on top of the screen's, for a player who wants the whole UI larger (1: as designed).
+    /// A factor above 1 never lets the canvas grow narrower than the reference width, so a layout
+    /// that fills its width stays whole; where the screen has no width to spare, it has no effect.
+    /// </summary>
+    [ValueRange(0.25, 4)]
+    public float ExtraScale { get; set; } = 1f;
+
+    /// <summary>
+    /// Screen pixels per canvas unit for a screen of the given size, with <see cref="ExtraScale"/>.
+    /// The blend is taken between the logarithms of the two ratios, so halving one side and doubling
+    /// the other keeps the factor at 1.
     /// </summary>
     public float ScaleFactorFor(float screenWidth, float screenHeight)
+    {
+        var screen = ScreenFactorFor(screenWidth, screenHeight);
+        if (ExtraScale <= 1f || ReferenceResolution.X <= 0f) return screen * ExtraScale;
+        return MathF.Max(screen, MathF.Min(screen * ExtraScale, screenWidth / ReferenceResolution.X));
+    }
+
+    private float ScreenFactorFor(float screenWidth, float screenHeight)
     {
         if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screenWidth <= 0f || screenHeight <= 0f) return 1f;
         if (ScaleMode == CanvasScaleMode.Expand) return Math.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CargoDrift.Engine.Core;
+using CargoDrift.Engine.SceneFiles;
 
 namespace CargoDrift.Engine.UI;
 
@@ -14,6 +15,10 @@ public sealed class FitToScreen : Behaviour
 
     /// <summary>Pixels kept clear between the element and the screen's edges.</summary>
     public float Margin { get; set; } = 20f;
+
+    /// <summary>Canvas units kept clear below the screen's top edge as well, for a head-up row the element must not cover.</summary>
+    [ValueRange(0, 2000)]
+    public float TopMargin { get; set; }
 
     /// <summary>Menus that fit themselves show while the game is paused.</summary>
     protected internal override bool RunsWhilePaused => true;
@@ -34,7 +39,8 @@ public sealed class FitToScreen : Behaviour
         }
         var input = Engine.Input;
         var roomX = MathF.Min(pivot.X, input.ScreenWidth - pivot.X) - Margin;
-        var roomY = MathF.Min(pivot.Y, input.ScreenHeight - pivot.Y) - Margin;
+        var top = TopMargin > 0f && Canvas.RootOf(SceneObject) is { } canvas ? TopMargin * canvas.ScaleFactor : 0f;
+        var roomY = MathF.Min(pivot.Y, input.ScreenHeight - pivot.Y - top) - Margin;
         var scale = 1f;
         if (halfWidth > 0f) scale = MathF.Min(scale, roomX / halfWidth);
         if (halfHeight > 0f) scale = MathF.Min(scale, roomY / halfHeight);

@@ -6,6 +6,7 @@ using CargoDrift.Engine.UI;
 using CargoDrift.Framework.Composition;
 using CargoDrift.Framework.Economy;
 using CargoDrift.Framework.Utils;
+using CargoDrift.Game.Settings;
 using CargoDrift.Game.UI;
 
 namespace CargoDrift.Game.FinishMoments;
@@ -62,6 +63,8 @@ public sealed class WinCelebration : InjectedMono
     private bool _won;
     private bool _running;
     private float _age;
+    // 1, or slower with the player's reduced motion.
+    private float _confettiPace = 1f;
 
     /// <summary>The reward shown so far, in money units; the reward paid once the count is over.</summary>
     public int ShownReward { get; private set; }
@@ -104,11 +107,14 @@ public sealed class WinCelebration : InjectedMono
         if (_layer is not null)
         {
             var size = _layer.Rect.Size;
-            for (var i = 0; i < confetti; i++)
+            var calm = PlayerSettings.Of(Engine).ReducedMotion;
+            _confettiPace = calm ? CalmMotion.SpeedShare : 1f;
+            var pieces = calm ? CalmMotion.Fewer(confetti) : confetti;
+            for (var i = 0; i < pieces; i++)
             {
                 var piece = Piece(_layer, $"Confetti {i}", new Vector2(12f + random.Next(14), 20f + random.Next(18)), ConfettiColors[i % ConfettiColors.Length], UiSprites.White);
                 piece.AnchoredPosition = new Vector2(((float)random.NextDouble() - 0.5f) * size.X, size.Y * (0.5f + (float)random.NextDouble() * 0.15f));
-                _confetti.Add((piece, new Vector2(((float)random.NextDouble() - 0.5f) * 500f, -(200f + (float)random.NextDouble() * 500f))));
+                _confetti.Add((piece, new Vector2(((float)random.NextDouble() - 0.5f) * 500f, -(200f + (float)random.NextDouble() * 500f)) * _confettiPace));
             }
             if (_coinsFrom is not null && _coinsTo is not null)
                 for (var i = 0; i < coins; i++) _coins.Add(Piece(_layer, $"Coin {i}", new Vector2(70f, 70f), Color.Parse("#FFC21A"), UiSprites.Circle));
@@ -172,9 +178,10 @@ public sealed class WinCelebration : InjectedMono
         for (var i = 0; i < _confetti.Count; i++)
         {
             var (rect, velocity) = _confetti[i];
-            velocity = new Vector2(velocity.X * (1f - 0.8f * dt), MathF.Max(velocity.Y - 600f * dt, -420f));
+            var pace = _confettiPace;
+            velocity = new Vector2(velocity.X * (1f - 0.8f * dt), MathF.Max(velocity.Y - 600f * pace * dt, -420f * pace));
             // A flutter: the pieces sway as they fall.
-            rect.AnchoredPosition += (velocity + new Vector2(MathF.Sin(_age * 6f + i) * 90f, 0f)) * dt;
+            rect.AnchoredPosition += (velocity + new Vector2(MathF.Sin(_age * 6f + i) * 90f * pace, 0f)) * dt;
             _confetti[i] = (rect, velocity);
         }
     }

@@ -6,8 +6,8 @@ namespace CargoDrift.Game.Settings;
 
 /// <summary>
 /// The player's settings, kept in the stored preferences (each written at once, atomically, by the
-/// preferences): volumes in percent, mute, steering sensitivity in percent, pause on focus loss and
-/// fullscreen. A missing value reads as its default; a stored value out of its
+/// preferences): volumes in percent, mute, steering sensitivity in percent, pause on focus loss,
+/// fullscreen, reduced motion, text size and the colour-blind-safe palette. A missing value reads as its default; a stored value out of its
 /// range reads as its default with a warning. The defaults are the game as it plays untouched.
 /// </summary>
 public sealed class PlayerSettings
@@ -19,9 +19,15 @@ public sealed class PlayerSettings
     public const string SensitivityKey = "Settings.SteeringSensitivity";
     public const string PauseOnFocusLossKey = "Settings.PauseOnFocusLoss";
     public const string FullscreenKey = "Settings.Fullscreen";
+    public const string ReducedMotionKey = "Settings.ReducedMotion";
+    public const string TextSizeKey = "Settings.TextSize";
+    public const string SafePaletteKey = "Settings.SafePalette";
 
     /// <summary>Steering sensitivity bounds in percent; 100 is the game's own steering.</summary>
     public const int MinSensitivity = 25, MaxSensitivity = 300;
+
+    /// <summary>The text sizes offered, in percent; 100 is the game as designed.</summary>
+    public static readonly int[] TextSizes = [100, 125, 150];
 
     private static readonly ConditionalWeakTable<GameEngine, PlayerSettings> PerEngine = new();
 
@@ -43,6 +49,9 @@ public sealed class PlayerSettings
         Load(SensitivityKey, 100, v => v is >= MinSensitivity and <= MaxSensitivity);
         Load(PauseOnFocusLossKey, 1, Flag);
         Load(FullscreenKey, 0, Flag);
+        Load(ReducedMotionKey, 0, Flag);
+        Load(TextSizeKey, 100, v => TextSizes.Contains(v));
+        Load(SafePaletteKey, 0, Flag);
     }
 
     /// <summary>The settings of an engine, read from its preferences on first use and kept with it.</summary>
@@ -96,6 +105,30 @@ public sealed class PlayerSettings
         get => _ints[FullscreenKey] == 1;
         set => Write(FullscreenKey, value ? 1 : 0);
     }
+
+    /// <summary>No camera kick, calmer particles and no decorative UI motion.</summary>
+    public bool ReducedMotion
+    {
+        get => _ints[ReducedMotionKey] == 1;
+        set => Write(ReducedMotionKey, value ? 1 : 0);
+    }
+
+    /// <summary>Size of the UI's text and the controls holding it, in percent: one of <see cref="TextSizes"/>.</summary>
+    public int TextSize
+    {
+        get => _ints[TextSizeKey];
+        set => Write(TextSizeKey, TextSizes.Contains(value) ? value : 100);
+    }
+
+    /// <summary>Multiplier walls and badges in the palette that reads under every common colour-vision deficiency.</summary>
+    public bool SafePalette
+    {
+        get => _ints[SafePaletteKey] == 1;
+        set => Write(SafePaletteKey, value ? 1 : 0);
+    }
+
+    /// <summary>The text size as a factor: exactly 1 at the default 100 %.</summary>
+    public float TextScale => TextSize / 100f;
 
     /// <summary>The steering input's factor: exactly 1 at the default 100 %.</summary>
     public float SensitivityFactor => SteeringSensitivity / 100f;

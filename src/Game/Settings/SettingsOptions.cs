@@ -10,9 +10,11 @@ namespace CargoDrift.Game.Settings;
 
 /// <summary>
 /// The settings panel's second page: master, effects and engine volumes, mute, steering
-/// sensitivity, pause on focus loss, fullscreen, and the keys of the player's actions (press a key to remap it,
-/// Esc to cancel; a key another action uses is refused). Every change is stored at once. The panel
-/// opens on its first page; this page replaces it until Back.
+/// sensitivity, pause on focus loss, fullscreen, the ghost, reduced motion, text size and the
+/// colour-blind-safe palette; its KEYS button opens the keys page, where each action's key is
+/// remapped (press a key to remap it, Esc to cancel; a key another action uses is refused). Every
+/// change is stored at once. The panel opens on its first page; this page replaces it until Back,
+/// and Back on the keys page returns here.
 /// </summary>
 public sealed partial class SettingsOptions : InjectedMono
 {
@@ -21,6 +23,7 @@ public sealed partial class SettingsOptions : InjectedMono
 
     [Configured] private SceneObject _card = null!;
     [Configured] private SceneObject _options = null!;
+    [Configured] private SceneObject? _keys = null;
     [Configured] private Text? _master = null;
     [Configured] private Text? _effects = null;
     [Configured] private Text? _engine = null;
@@ -29,6 +32,9 @@ public sealed partial class SettingsOptions : InjectedMono
     [Configured] private Text? _pauseOnFocusLoss = null;
     [Configured] private Text? _fullscreen = null;
     [Configured] private Text? _ghost = null;
+    [Configured] private Text? _reducedMotion = null;
+    [Configured] private Text? _textSize = null;
+    [Configured] private Text? _safePalette = null;
     [Configured] private Text? _status = null;
     [Configured] private Text? _steerLeft = null;
     [Configured] private Text? _steerRight = null;
@@ -43,8 +49,11 @@ public sealed partial class SettingsOptions : InjectedMono
     /// <summary>Whether the page waits for a key to remap, or took one this frame: other key handlers leave that key alone.</summary>
     public bool TakesKeys => _capturing is not null || _captureEndedFrame == Engine.Time.FrameCount;
 
-    /// <summary>Whether this page shows.</summary>
-    public bool IsOpen => _options.ActiveInHierarchy;
+    /// <summary>Whether this page or its keys page shows.</summary>
+    public bool IsOpen => _options.ActiveInHierarchy || KeysOpen;
+
+    /// <summary>Whether the keys page shows.</summary>
+    public bool KeysOpen => _keys is { ActiveInHierarchy: true };
 
     /// <summary>Whether a remap waits for its key.</summary>
     public PlayerAction? Capturing => _capturing;
@@ -61,10 +70,25 @@ public sealed partial class SettingsOptions : InjectedMono
         Refresh();
     }
 
-    /// <summary>Back to the panel's first page.</summary>
+    /// <summary>Shows the keys page in place of this one.</summary>
+    public void OpenKeys()
+    {
+        if (_keys is null) return;
+        _options.SetActive(false);
+        _keys.SetActive(true);
+        Refresh();
+    }
+
+    /// <summary>From the keys page back to this one; from this one back to the panel's first page.</summary>
     public void Back()
     {
         _capturing = null;
+        if (KeysOpen)
+        {
+            _keys!.SetActive(false);
+            _options.SetActive(true);
+            return;
+        }
         _options.SetActive(false);
         _card.SetActive(true);
     }
@@ -102,6 +126,18 @@ public sealed partial class SettingsOptions : InjectedMono
         var ghost = new GhostSetting(Engine.Preferences);
         ghost.Enabled = !ghost.Enabled;
     }
+
+    public void ToggleReducedMotion() => Settings.ReducedMotion = !Settings.ReducedMotion;
+
+    /// <summary>The next text size, after the largest the first again.</summary>
+    public void CycleTextSize()
+    {
+        var sizes = PlayerSettings.TextSizes;
+        Settings.TextSize = sizes[(Array.IndexOf(sizes, Settings.TextSize) + 1) % sizes.Length];
+    }
+
+    /// <summary>Takes effect on the walls of the next level; the finish badge follows at once.</summary>
+    public void ToggleSafePalette() => Settings.SafePalette = !Settings.SafePalette;
 
     public void RemapSteerLeft() => BeginCapture(PlayerAction.SteerLeft);
 
@@ -149,12 +185,13 @@ public sealed partial class SettingsOptions : InjectedMono
         // The panel opens on its first page.
         _capturing = null;
         _options.SetActive(false);
+        _keys?.SetActive(false);
         _card.SetActive(true);
     }
 
     protected override void OnUpdate()
     {
-        if (!_options.ActiveInHierarchy) return;
+        if (!IsOpen) return;
         if (_capturing is not null)
         {
             foreach (var key in Enum.GetValues<Key>())
@@ -184,6 +221,9 @@ public sealed partial class SettingsOptions : InjectedMono
         Set(_pauseOnFocusLoss, s.PauseOnFocusLoss ? "ON" : "OFF");
         Set(_fullscreen, (Engine.Window?.Fullscreen ?? s.Fullscreen) ? "ON" : "OFF");
         Set(_ghost, new GhostSetting(Engine.Preferences).Enabled ? "ON" : "OFF");
+        Set(_reducedMotion, s.ReducedMotion ? "ON" : "OFF");
+        Set(_textSize, $"{s.TextSize} %");
+        Set(_safePalette, s.SafePalette ? "ON" : "OFF");
         Set(_steerLeft, KeyText(PlayerAction.SteerLeft));
         Set(_steerRight, KeyText(PlayerAction.SteerRight));
         Set(_tap, KeyText(PlayerAction.Tap));

@@ -5,30 +5,25 @@ using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Physics;
 using CargoDrift.Engine.Rendering;
 using CargoDrift.Engine.SceneFiles;
+using CargoDrift.Game.Settings;
 using CargoDrift.Game.Vehicle;
 
 namespace CargoDrift.Game.Track;
 
 /// <summary>
 /// Builds a multiplier wall from the multiplier of the <see cref="Obstacle"/> on its object, when the
-/// object is created: the face in the palette's colour for that step, the number written near the top
-/// of both faces, and the broken wall (a running bond of bricks laid out from <see cref="seed"/>) for
+/// object is created: the face in the palette's colour for that step (the player's colour-blind-safe
+/// palette when it is on), the number written near the top of both faces, and the broken wall (a running bond of bricks laid out from <see cref="seed"/>) for
 /// the <see cref="DestructibleWallControls"/> below it. Each step is a little taller than the one
 /// before, so the number of every wall still shows above the wall in front of it. When the truck
 /// bursts the wall, the loose bricks take the truck's momentum and tumble, a few small fragments fly,
-/// the camera gets a short kick and a note rises a step with the multiplier.
+/// the camera gets a short kick and a note rises a step with the multiplier. With the player's
+/// reduced motion on, the camera stays still and the fragments, sparks and dust are fewer and slower.
 /// </summary>
 public sealed class MultiplierWall : Behaviour
 {
-    /// <summary>The face colours from ×1 to ×10, light to dark so the steps read without colour.</summary>
-    public static readonly Color[] DefaultPalette =
-    [
-        Color.Parse("#FFF1B8"), Color.Parse("#FFE08A"), Color.Parse("#FFC65C"), Color.Parse("#FF9F43"), Color.Parse("#FF7043"),
-        Color.Parse("#F0483E"), Color.Parse("#D12F5A"), Color.Parse("#A52570"), Color.Parse("#741F7A"), Color.Parse("#461A6B"),
-    ];
-
-    /// <summary>Face colours by multiplier step (entry k − 1 for ×k; higher steps take the last one).</summary>
-    public Color[] palette = DefaultPalette;
+    /// <summary>Face colours by multiplier step (entry k − 1 for ×k; higher steps take the last one); the player's safe palette replaces them.</summary>
+    public Color[] palette = MultiplierPalette.Default;
 
     /// <summary>Width of the wall across the road.</summary>
     [ValueRange(1, 60)]
@@ -100,6 +95,7 @@ public sealed class MultiplierWall : Behaviour
     private DestructibleWallControls? _wall;
     private Material? _faceMaterial;
     private AudioClip? _noteClip;
+    private bool _reducedMotion;
 
     /// <summary>The multiplier the wall was built for.</summary>
     public int Multiplier { get; private set; } = 1;
@@ -136,8 +132,11 @@ public sealed class MultiplierWall : Behaviour
 
     protected override void OnCreate()
     {
+        _reducedMotion = PlayerSettings.Of(Engine).ReducedMotion;
+        if (_reducedMotion)
+            foreach (var particles in GetComponentsInChildren<ParticleSystem>(includeInactive: true)) CalmMotion.Calm(particles);
         Multiplier = Math.Max(1, SceneObject.GetComponent<Obstacle>()?.multiplier ?? 1);
-        FaceColor = palette.Length == 0 ? Color.White : palette[Math.Clamp(Multiplier - 1, 0, palette.Length - 1)];
+        FaceColor = MultiplierPalette.Of(PlayerSettings.Of(Engine).SafePalette ? MultiplierPalette.Safe : palette, Multiplier);
         _faceMaterial = new Material(FaceColor) { Name = $"Multiplier {Multiplier}" };
         _wall = SceneObject.GetComponentInChildren<DestructibleWallControls>();
         if (_wall is not null)
@@ -163,8 +162,7 @@ public sealed class MultiplierWall : Behaviour
         cap.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Get(PrimitiveType.Cube), Material = new Material(Color.Lerp(FaceColor, Color.White, 0.55f)) { Name = "Wall Cap" } });
         // Light ink on the dark steps, dark ink on the light ones; a plate behind the number keeps it
         // readable over bricks of any colour.
-        var light = FaceColor.R * 0.3f + FaceColor.G * 0.59f + FaceColor.B * 0.11f > 0.6f;
-        var ink = light ? Color.Parse("#2A1E3A") : Color.White;
+        var ink = MultiplierPalette.InkOn(FaceColor);
         var labelY = h - labelSize * 0.62f;
         foreach (var side in new[] { -1f, 1f })
         {
@@ -236,17 +234,18 @@ public sealed class MultiplierWall : Behaviour
             Push(brick, brick.Transform.Position.X - centreX, forward, random, 1f);
             _loose.Add(brick);
         }
-        for (var i = 0; i < fragments; i++)
+        var (fragmentCount, fragmentStrength) = _reducedMotion ? (CalmMotion.Fewer(fragments), 1.6f * CalmMotion.SpeedShare) : (fragments, 1.6f);
+        for (var i = 0; i < fragmentCount; i++)
         {
             var size = new Vector3(0.25f + (float)random.NextDouble() * 0.3f, 0.2f + (float)random.NextDouble() * 0.25f, 0.25f + (float)random.NextDouble() * 0.2f);
             var at = new Vector3(((float)random.NextDouble() - 0.5f) * width * 0.6f, 0.4f + (float)random.NextDouble() * WallHeight * 0.6f, 0f);
             var fragment = AddBrick(broken, $"Fragment {i}", at, size, _faceMaterial!, kinematic: false);
             var body = fragment.GetComponent<Rigidbody>()!;
-            Push(body, at.X + broken.Transform.Position.X - centreX, forward * 1.2f, random, 1.6f);
+            Push(body, at.X + broken.Transform.Position.X - centreX, forward * 1.2f, random, fragmentStrength);
             _loose.Add(body);
             SceneObject.Destroy(fragment, fragmentLifetime);
         }
-        if (cameraKick > 0f && !BurstMotion.ReducedMotion)
+        if (cameraKick > 0f && !_reducedMotion)
             SceneObject.Scene.FindFirst<CameraRigDriver>()?.Kick(new Vector3(cameraKick * 0.6f, cameraKick, -cameraKick * 0.5f), cameraKickLength);
         if (_noteClip is not null) _note?.PlayOneShot(_noteClip);
     }

@@ -58,4 +58,23 @@ public class InputStateTests
         Assert.True(state.GetPadButton(GamepadButtons.Start));
         Assert.False(state.GetPadButtonDown(GamepadButtons.Start));
     }
+
+    [Theory]
+    // up at both samples: the tap counts once
+    [InlineData(GamepadButtons.None, GamepadButtons.None, true)]
+    // held at the sample before: its release is this frame's, not a new press
+    [InlineData(GamepadButtons.South, GamepadButtons.None, false)]
+    // held now: the held state gives its edge
+    [InlineData(GamepadButtons.None, GamepadButtons.South, true)]
+    public void A_pad_button_tapped_between_two_samples_is_down_in_that_frame_only(GamepadButtons heldBefore, GamepadButtons heldNow, bool down)
+    {
+        var state = new InputState();
+        state.BeginFrame(new InputSample { Gamepad = new GamepadSample(true, 0f, heldBefore) }, 0.02f);
+        state.BeginFrame(new InputSample { Gamepad = new GamepadSample(true, 0f, heldNow, Tapped: GamepadButtons.South) }, 0.02f);
+        Assert.Equal(down, state.GetPadButtonDown(GamepadButtons.South));
+        Assert.False(state.GetPadButtonDown(GamepadButtons.East));
+
+        state.BeginFrame(new InputSample { Gamepad = new GamepadSample(true, 0f, GamepadButtons.None) }, 0.02f);
+        Assert.False(state.GetPadButtonDown(GamepadButtons.South));
+    }
 }

@@ -105,6 +105,53 @@ public class PlayerKeysTests
         Assert.True(new GhostSetting(run.Engine.Preferences).Enabled);
     }
 
+    [Theory]
+    [InlineData("Motion", "OFF", "ON", "OFF")]
+    [InlineData("Text Size", "100 %", "125 %", "150 %", "100 %")]
+    [InlineData("Palette", "OFF", "ON", "OFF")]
+    public void Each_switch_on_the_settings_page_shows_its_stored_value_and_steps_through_its_choices(string row, params string[] shownInTurn)
+    {
+        using var run = new LevelRun();
+        var page = OpenSettingsPage(run);
+        var settings = PlayerSettings.Of(run.Engine);
+        var shown = run.Scene.Find($"UI/Canvas/Settings/Group/Panel/Options/{row}/Switch/Text")!.GetComponent<Text>()!;
+        var button = run.Scene.Find($"UI/Canvas/Settings/Group/Panel/Options/{row}/Switch")!.GetComponent<Button>()!;
+        run.Step();
+        var seen = new List<string> { shown.Value };
+        var stored = new List<string> { $"{settings.ReducedMotion} {settings.TextSize} {settings.SafePalette}" };
+        for (var i = 1; i < shownInTurn.Length; i++)
+        {
+            button.OnClick.Invoke();
+            run.Step();
+            seen.Add(shown.Value);
+            stored.Add($"{settings.ReducedMotion} {settings.TextSize} {settings.SafePalette}");
+        }
+
+        Assert.Equal(shownInTurn, seen);
+        // Every step is stored, and a full round comes back to the start.
+        Assert.Equal(shownInTurn.Length - 1, stored.Distinct().Count());
+        Assert.Equal(stored[0], stored[^1]);
+    }
+
+    [Fact]
+    public void The_keys_button_opens_the_keys_page_and_back_returns_through_the_settings_page()
+    {
+        using var run = new LevelRun();
+        var page = OpenSettingsPage(run);
+        var options = run.Scene.Find("UI/Canvas/Settings/Group/Panel/Options")!;
+        var keys = run.Scene.Find("UI/Canvas/Settings/Group/Panel/Keys")!;
+        var card = run.Scene.Find("UI/Canvas/Settings/Group/Panel/Card")!;
+
+        run.Scene.Find("UI/Canvas/Settings/Group/Panel/Options/Keys")!.GetComponent<Button>()!.OnClick.Invoke();
+        run.Step();
+        Assert.Equal((false, true, false, true), (options.ActiveSelf, keys.ActiveSelf, card.ActiveSelf, page.IsOpen));
+
+        page.Back();
+        Assert.Equal((true, false, false), (options.ActiveSelf, keys.ActiveSelf, card.ActiveSelf));
+        page.Back();
+        Assert.Equal((false, false, true, false), (options.ActiveSelf, keys.ActiveSelf, card.ActiveSelf, page.IsOpen));
+    }
+
     [Fact]
     public void The_stored_fullscreen_opens_the_window_filling_the_screen_and_a_switch_of_the_window_is_stored()
     {

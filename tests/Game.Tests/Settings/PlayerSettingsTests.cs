@@ -17,6 +17,7 @@ public class PlayerSettingsTests
         Assert.Equal(1f, settings.SensitivityFactor);
         Assert.True(settings.PauseOnFocusLoss);
         Assert.False(settings.Fullscreen);
+        Assert.Equal((false, 100, 1f, false), (settings.ReducedMotion, settings.TextSize, settings.TextScale, settings.SafePalette));
     }
 
     [Fact]
@@ -31,6 +32,9 @@ public class PlayerSettingsTests
         settings.SteeringSensitivity = 150;
         settings.PauseOnFocusLoss = false;
         settings.Fullscreen = true;
+        settings.ReducedMotion = true;
+        settings.TextSize = 150;
+        settings.SafePalette = true;
         Assert.True(settings.Bindings.TryRemap(PlayerAction.Pause, Key.P));
 
         // A second run reads the file the first one wrote, without any save at exit.
@@ -38,6 +42,7 @@ public class PlayerSettingsTests
 
         Assert.Equal((40, 30, 20, true), (next.MasterVolume, next.EffectsVolume, next.EngineVolume, next.Mute));
         Assert.Equal((150, false, true), (next.SteeringSensitivity, next.PauseOnFocusLoss, next.Fullscreen));
+        Assert.Equal((true, 150, true), (next.ReducedMotion, next.TextSize, next.SafePalette));
         Assert.Equal(Key.P, next.Bindings.KeyOf(PlayerAction.Pause));
         Assert.Empty(test.Log.OfLevel(LogLevel.Warning));
     }
@@ -51,6 +56,10 @@ public class PlayerSettingsTests
     [InlineData(PlayerSettings.SensitivityKey, 5000)]
     [InlineData(PlayerSettings.PauseOnFocusLossKey, -3)]
     [InlineData(PlayerSettings.FullscreenKey, 9)]
+    [InlineData(PlayerSettings.ReducedMotionKey, 2)]
+    [InlineData(PlayerSettings.TextSizeKey, 120)]
+    [InlineData(PlayerSettings.TextSizeKey, 0)]
+    [InlineData(PlayerSettings.SafePaletteKey, -1)]
     public void A_corrupted_stored_value_reads_as_its_default_with_one_warning(string key, int stored)
     {
         using var test = new TestEngine(withDataFolder: true);
@@ -63,5 +72,5 @@ public class PlayerSettingsTests
     }
 
     private static string Snapshot(PlayerSettings s) =>
-        $"{s.MasterVolume} {s.EffectsVolume} {s.EngineVolume} {s.Mute} {s.SteeringSensitivity} {s.PauseOnFocusLoss} {s.Fullscreen}";
+        $"{s.MasterVolume} {s.EffectsVolume} {s.EngineVolume} {s.Mute} {s.SteeringSensitivity} {s.PauseOnFocusLoss} {s.Fullscreen} {s.ReducedMotion} {s.TextSize} {s.SafePalette}";
 }

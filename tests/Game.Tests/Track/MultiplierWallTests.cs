@@ -3,6 +3,7 @@ using CargoDrift.Engine.CameraRig;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Physics;
 using CargoDrift.Engine.Rendering;
+using CargoDrift.Game.Settings;
 using CargoDrift.Game.Tests.Playthrough;
 using CargoDrift.Game.Track;
 using CargoDrift.Game.Vehicle;
@@ -27,10 +28,14 @@ public class MultiplierWallTests
         return built;
     }
 
-    [Fact]
-    public void Walls_1_to_10_are_built_with_their_number_their_own_colour_rising_heights_and_loose_bricks()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Walls_1_to_10_are_built_with_their_number_their_own_colour_rising_heights_and_loose_bricks(bool safePalette)
     {
         using var test = new TestEngine(1.0 / 60.0);
+        PlayerSettings.Of(test.Engine).SafePalette = safePalette;
+        var palette = safePalette ? MultiplierPalette.Safe : MultiplierPalette.Default;
         var walls = new List<MultiplierWall>();
         test.LoadScene(scene =>
         {
@@ -42,7 +47,7 @@ public class MultiplierWallTests
         {
             var wall = walls[m - 1];
             Assert.Equal(m, wall.Multiplier);
-            Assert.Equal(MultiplierWall.DefaultPalette[m - 1], wall.FaceColor);
+            Assert.Equal(palette[m - 1], wall.FaceColor);
             Assert.All(wall.Labels, label => Assert.Equal($"x{m}", label.Text));
             Assert.Equal(2, wall.Labels.Count);
             // The number sits on the face, in its upper half.
@@ -110,29 +115,37 @@ public class MultiplierWallTests
     }
 
     [Fact]
-    public void With_reduced_motion_a_burst_leaves_the_camera_still()
+    public void Reduced_motion_leaves_the_camera_still_and_thins_the_burst_and_off_it_plays_in_full()
     {
-        // Set after the engine is made: a new engine resets class-wide values.
+        var full = Burst(reducedMotion: false);
+        var calm = Burst(reducedMotion: true);
+
+        Assert.True(full.Walls > 0 && full.Walls == calm.Walls, $"{full.Walls} and {calm.Walls} walls burst");
+        Assert.True(full.KickFrames > 0, "the burst gave no camera kick");
+        Assert.Equal(full.Walls * new MultiplierWall().fragments, full.Fragments);
+        Assert.Equal(0, calm.KickFrames);
+        Assert.InRange(calm.Fragments, calm.Walls, full.Fragments / 2);
+        Assert.InRange(calm.PeakParticles, 1, full.PeakParticles / 2);
+    }
+
+    private static (int Walls, int KickFrames, int Fragments, int PeakParticles) Burst(bool reducedMotion)
+    {
         using var run = new LevelRun();
-        try
+        PlayerSettings.Of(run.Engine).ReducedMotion = reducedMotion;
+        run.Load("level-1");
+        RunOutArrival.Place(run, 25f);
+        var driver = run.Scene.FindFirst<CameraRigDriver>()!;
+        var walls = run.Scene.FindAll<MultiplierWall>();
+        var particles = walls.SelectMany(w => w.GetComponentsInChildren<ParticleSystem>(includeInactive: true)).ToList();
+        int kicks = 0, peak = 0;
+        for (var frame = 0; frame < RunOutFrames && run.Results.Count == 0; frame++)
         {
-            BurstMotion.ReducedMotion = true;
-            run.Load("level-1");
-            RunOutArrival.Place(run, 25f);
-            var driver = run.Scene.FindFirst<CameraRigDriver>()!;
-            var kicks = 0;
-            for (var frame = 0; frame < RunOutFrames && run.Results.Count == 0; frame++)
-            {
-                run.Step();
-                if (driver.KickOffset != Vector3.Zero) kicks++;
-            }
-            Assert.Contains(run.Scene.FindAll<MultiplierWall>(), w => w.HasBurst);
-            Assert.Equal(0, kicks);
+            run.Step();
+            if (driver.KickOffset != Vector3.Zero) kicks++;
+            peak = Math.Max(peak, particles.Sum(p => p.ParticleCount));
         }
-        finally
-        {
-            BurstMotion.ReducedMotion = false;
-        }
+        var burst = walls.Where(w => w.HasBurst).ToList();
+        return (burst.Count, kicks, burst.Sum(w => w.Loose.Count(b => b.SceneObject.Name.StartsWith("Fragment", StringComparison.Ordinal))), peak);
     }
 
     [Theory]
