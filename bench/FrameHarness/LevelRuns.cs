@@ -19,7 +19,7 @@ internal static class LevelRuns
     private const double FrameTime = 1.0 / 60.0;
     private const int MaxFrames = 60 * 120;
 
-    /// <summary>Loads every level once to warm up, then times <see cref="SceneManager.LoadSceneNow(string)"/> of each.</summary>
+    /// <summary>Loads every level once to warm up, then times <see cref="SceneManager.LoadSceneNow(string)"/> of each, also per object of the loaded scene.</summary>
     public static void Loads(string content, IReadOnlyList<string> levels, int repeats)
     {
         using var data = new TempFolder();
@@ -36,7 +36,9 @@ internal static class LevelRuns
                 times.Add(clock.Elapsed.TotalMilliseconds);
             }
             times.Sort();
-            Console.WriteLine($"load {level,-8} median {times[times.Count / 2],7:F1} ms  max {times[^1],7:F1} ms");
+            var objects = engine.Scenes.ActiveScene!.AllObjects().Count();
+            // Per object, so levels of different lengths show whether loading grows linearly.
+            Console.WriteLine($"load {level,-8} median {times[times.Count / 2],7:F1} ms  max {times[^1],7:F1} ms  objects {objects,6}  {1000.0 * times[times.Count / 2] / objects,6:F1} µs per object");
         }
         engine.Shutdown();
     }
@@ -69,6 +71,7 @@ internal static class LevelRuns
             var played = 0;
             var digest = new PoseDigest();
             var clock = new Stopwatch();
+            var allocation = new FrameAllocation();
             sampler.Reset();
             for (var i = 0; i < MaxFrames && result is null; i++)
             {
@@ -78,7 +81,9 @@ internal static class LevelRuns
                     clock.Start();
                     sampler.Running = true;
                 }
+                allocation.Begin();
                 host.Step();
+                if (playing) allocation.End();
                 if (digesting) digest.Add(engine.Scenes.ActiveScene!);
                 frames?.WriteLine($"{level} {i} {digest}");
                 if (playing)
@@ -90,7 +95,7 @@ internal static class LevelRuns
             }
             var game = played * FrameTime;
             var real = clock.Elapsed.TotalSeconds;
-            Console.WriteLine($"{level,-8} {result?.ToString() ?? "no result",-36} game {game,6:F1} s  real {real,6:F2} s  x{game / real,6:F1}   {sampler.Shares()}{(digesting ? $"  digest {digest}" : "")}");
+            Console.WriteLine($"{level,-8} {result?.ToString() ?? "no result",-36} game {game,6:F1} s  real {real,6:F2} s  x{game / real,6:F1}  {allocation}   {sampler.Shares()}{(digesting ? $"  digest {digest}" : "")}");
         }
         engine.Shutdown();
     }
@@ -119,6 +124,7 @@ internal static class LevelRuns
         var controller = engine.Scenes.ActiveScene!.FindFirst<LevelController>();
         using var runPhases = new PhaseSampler(engine);
         using var wallPhases = new PhaseSampler(engine);
+        var allocation = new FrameAllocation();
         var clock = Stopwatch.StartNew();
         var previous = LevelState.Start;
         while (result is null && clock.Elapsed.TotalSeconds < 240)
@@ -126,7 +132,9 @@ internal static class LevelRuns
             // The state before the frame says which stretch the frame belongs to.
             runPhases.Running = previous != LevelState.Start;
             wallPhases.Running = previous == LevelState.PreFinishState;
+            allocation.Begin();
             var more = host.RunFrame();
+            if (previous != LevelState.Start) allocation.End();
             runPhases.Running = wallPhases.Running = false;
             if (!more) break;
             var state = previous;
@@ -149,6 +157,7 @@ internal static class LevelRuns
         Console.WriteLine($"frames that redrew the static shadow map: {Summary("redraws", shadowRedraws)}");
         Console.WriteLine($"drawn per frame, run: {runDrawn}");
         Console.WriteLine($"drawn per frame, walls: {wallsDrawn}");
+        Console.WriteLine($"allocated per frame, run: {allocation}");
         Console.WriteLine($"phases, run: {runPhases.Shares()}");
         Console.WriteLine($"phases, walls: {wallPhases.Shares()}");
     }

@@ -10,7 +10,7 @@ using CargoDrift.Game.UI;
 // With a screenshot folder, the last measured frame of each scene is saved there as NAME.png.
 // Levels, played by the autoplay driver:
 //   FrameHarness --headless [level-N ...]          headless speed per level (default: all six)
-//   FrameHarness --loads [repeats=5]               scene load times after a warm-up load
+//   FrameHarness --loads [repeats=5] [level-N ...] scene load times after a warm-up load (default: all six)
 //   FrameHarness --level level-N --autoplay [shadow map size]   window frame times and peak memory
 //   FrameHarness --suite [auto|low|medium|high] [shadow map size]   every scene and level in one run (default high)
 if (args.Length > 0 && args[0].StartsWith("--", StringComparison.Ordinal))
@@ -23,7 +23,7 @@ if (args.Length > 0 && args[0].StartsWith("--", StringComparison.Ordinal))
             LevelRuns.Headless(levelContent, args.Length > 1 ? args[1..] : allLevels);
             break;
         case "--loads":
-            LevelRuns.Loads(levelContent, allLevels, args.Length > 1 ? int.Parse(args[1]) : 5);
+            LevelRuns.Loads(levelContent, args.Length > 2 ? args[2..] : allLevels, args.Length > 1 ? int.Parse(args[1]) : 5);
             break;
         case "--level" when args.Length >= 3 && args[2] == "--autoplay":
             LevelRuns.Window(levelContent, args[1], args.Length > 3 ? int.Parse(args[3]) : new DesktopOptions().ShadowMapSize);
@@ -33,7 +33,7 @@ if (args.Length > 0 && args[0].StartsWith("--", StringComparison.Ordinal))
                 args.Length > 2 ? int.Parse(args[2]) : new DesktopOptions().ShadowMapSize);
             break;
         default:
-            Console.Error.WriteLine("usage: FrameHarness [frames] [shadow map] [content] [shots] | --headless [level-N ...] | --loads [repeats] | --level level-N --autoplay [shadow map] | --suite [quality] [shadow map]");
+            Console.Error.WriteLine("usage: FrameHarness [frames] [shadow map] [content] [shots] | --headless [level-N ...] | --loads [repeats] [level-N ...] | --level level-N --autoplay [shadow map] | --suite [quality] [shadow map]");
             return 2;
     }
     return 0;

@@ -48,7 +48,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         if (paused != _paused) HoldForPause(paused);
         if (scene is null || paused) return;
         _seen.Clear();
-        foreach (var source in scene.FindAll<AudioSource>())
+        foreach (var source in scene.Roster.Of<AudioSource>())
         {
             _seen.Add(source);
             SyncVoice(source);

@@ -17,6 +17,16 @@ internal sealed class DrawList
     public List<DrawItem> Opaque { get; } = new();
 
     /// <summary>Items of the transparent queues, in drawing order.</summary>
+    // Made once: a method group passed to a sort is a new delegate on every call.
+    private readonly Comparison<DrawItem> _frontToBack;
+    private readonly Comparison<DrawItem> _backToFront;
+
+    public DrawList()
+    {
+        _frontToBack = FrontToBack;
+        _backToFront = BackToFront;
+    }
+
     public List<DrawItem> Blended { get; } = new();
 
     /// <param name="items">The frame's items.</param>
@@ -28,14 +38,16 @@ internal sealed class DrawList
         _eye = eye;
         Opaque.Clear();
         Blended.Clear();
-        foreach (var item in items)
+        // By index: a foreach through the interface would box the list's enumerator every frame.
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if ((cullingMask & (1 << item.Layer)) == 0 || !view.Intersects(item.Bounds)) continue;
             if (item.Material.RenderQueue > RenderQueue.GeometryLast) Blended.Add(item);
             else Opaque.Add(item);
         }
-        Opaque.Sort(FrontToBack);
-        Blended.Sort(BackToFront);
+        Opaque.Sort(_frontToBack);
+        Blended.Sort(_backToFront);
     }
 
     // By the distance to the centre, so a wide ground, whose centre is far, comes after what stands on it.

@@ -4,64 +4,57 @@ using CargoDrift.Engine.Rendering;
 namespace CargoDrift.Engine.Desktop.Rendering;
 
 /// <summary>
-/// What the renderer draws from a scene, gathered in one walk of its active objects per frame into
-/// lists kept from frame to frame: each list in scene order, as a search of the scene would give it.
+/// What the renderer draws from a scene: the scene's roster lists, each in scene order, as a search
+/// of the scene would give it. They are kept up to date as components come and go, so a frame reads
+/// them without walking the scene; only the camera order is worked out per frame.
 /// </summary>
 internal sealed class DrawnComponents
 {
-    public List<MeshRenderer> Meshes { get; } = new();
+    private readonly List<Camera> _cameras = new();
+    private Scene? _scene;
+    private ListView<Camera> _allCameras;
+    private ListView<SceneEnvironment> _environments;
 
-    public List<Light> Lights { get; } = new();
+    public ListView<MeshRenderer> Meshes { get; private set; }
 
-    public List<ParticleSystem> ParticleSystems { get; } = new();
+    public ListView<Light> Lights { get; private set; }
 
-    public List<TrailRenderer> Trails { get; } = new();
+    public ListView<ParticleSystem> ParticleSystems { get; private set; }
 
-    public List<TextMesh> Texts { get; } = new();
+    public ListView<TrailRenderer> Trails { get; private set; }
+
+    public ListView<TextMesh> Texts { get; private set; }
 
     /// <summary>The enabled cameras in drawing order: by depth, equal depths in scene order.</summary>
-    public List<Camera> Cameras { get; } = new();
+    public List<Camera> Cameras => _cameras;
 
     /// <summary>The scene's first environment, if it has one.</summary>
-    public SceneEnvironment? Environment { get; private set; }
+    public SceneEnvironment? Environment => _environments.Count > 0 ? _environments[0] : null;
 
     public void Gather(Scene scene)
     {
-        Meshes.Clear();
-        Lights.Clear();
-        ParticleSystems.Clear();
-        Trails.Clear();
-        Texts.Clear();
-        Cameras.Clear();
-        Environment = null;
-        foreach (var root in scene.Roots) Walk(root);
-    }
-
-    private void Walk(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        foreach (var component in obj.Components)
+        if (!ReferenceEquals(scene, _scene))
         {
-            if (!component.IsAlive) continue;
-            switch (component)
-            {
-                case MeshRenderer mesh: Meshes.Add(mesh); break;
-                case Light light: Lights.Add(light); break;
-                case ParticleSystem particles: ParticleSystems.Add(particles); break;
-                case TrailRenderer trail: Trails.Add(trail); break;
-                case TextMesh text: Texts.Add(text); break;
-                case Camera camera when camera.IsActiveAndEnabled: AddInDrawingOrder(camera); break;
-                case SceneEnvironment environment: Environment ??= environment; break;
-            }
+            _scene = scene;
+            var roster = scene.Roster;
+            Meshes = roster.Of<MeshRenderer>();
+            Lights = roster.Of<Light>();
+            ParticleSystems = roster.Of<ParticleSystem>();
+            Trails = roster.Of<TrailRenderer>();
+            Texts = roster.Of<TextMesh>();
+            _allCameras = roster.Of<Camera>();
+            _environments = roster.Of<SceneEnvironment>();
         }
-        foreach (var child in obj.Transform.Children) Walk(child.SceneObject);
+        _cameras.Clear();
+        foreach (var camera in _allCameras)
+            if (camera.IsActiveAndEnabled) AddInDrawingOrder(camera);
     }
 
     // After the cameras of lower or equal depth, so equal depths keep scene order.
     private void AddInDrawingOrder(Camera camera)
     {
-        var at = Cameras.Count;
-        while (at > 0 && Cameras[at - 1].Depth > camera.Depth) at--;
-        Cameras.Insert(at, camera);
+        var at = _cameras.Count;
+        while (at > 0 && _cameras[at - 1].Depth > camera.Depth) at--;
+        _cameras.Insert(at, camera);
     }
 }

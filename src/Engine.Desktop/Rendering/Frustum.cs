@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using CargoDrift.Engine.Rendering;
 
 namespace CargoDrift.Engine.Desktop.Rendering;
@@ -6,7 +7,8 @@ namespace CargoDrift.Engine.Desktop.Rendering;
 /// <summary>The six planes of a view-projection matrix (row vectors), for culling boxes.</summary>
 internal readonly struct Frustum
 {
-    private readonly Vector4[] _planes;
+    // Held inline: a frustum is made for every camera, shadow slice and custom pass each frame.
+    private readonly Planes _planes;
 
     public Frustum(Matrix4x4 m)
     {
@@ -14,7 +16,12 @@ internal readonly struct Frustum
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        _planes = new[] { c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3 };
+        _planes[0] = c4 + c1;
+        _planes[1] = c4 - c1;
+        _planes[2] = c4 + c2;
+        _planes[3] = c4 - c2;
+        _planes[4] = c4 + c3;
+        _planes[5] = c4 - c3;
     }
 
     /// <summary>False only when the box is certainly outside.</summary>
@@ -29,5 +36,11 @@ internal readonly struct Frustum
             if (p.X * x + p.Y * y + p.Z * z + p.W < 0) return false;
         }
         return true;
+    }
+
+    [InlineArray(6)]
+    private struct Planes
+    {
+        private Vector4 _plane;
     }
 }

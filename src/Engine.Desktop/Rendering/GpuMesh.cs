@@ -24,12 +24,19 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int Version { get; }
 
-    public Bounds Bounds { get; }
+    public Bounds Bounds { get; private set; }
 
-    public int TriangleCount { get; }
+    public int TriangleCount { get; private set; }
 
     /// <summary>Wraps buffers owned elsewhere (a <see cref="MovingBatch"/>); such a mesh is never disposed.</summary>
     public static GpuMesh View(List<Raylib_cs.Mesh> parts, Bounds bounds, int triangles) => new(parts, 0, bounds, triangles);
+
+    /// <summary>A view's buffers were rewritten in place: its bounds and triangle count follow.</summary>
+    public void Reframe(Bounds bounds, int triangles)
+    {
+        Bounds = bounds;
+        TriangleCount = triangles;
+    }
 
     public static GpuMesh Upload(Mesh mesh) =>
         Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices, mesh.Version);

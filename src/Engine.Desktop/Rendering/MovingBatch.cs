@@ -31,7 +31,9 @@ internal sealed unsafe class MovingBatch : IDisposable
     private bool _colored;
 
     /// <summary>This frame's merged mesh, valid until the next <see cref="Update"/>; the batch owns its buffers.</summary>
-    public GpuMesh Mesh { get; private set; } = GpuMesh.View(new List<Raylib_cs.Mesh>(), default, 0);
+    public GpuMesh Mesh { get; }
+
+    public MovingBatch() => Mesh = GpuMesh.View(_parts, default, 0);
 
     /// <summary>Merges <paramref name="pick"/>'s mesh of each renderer at its current pose.</summary>
     public void Update(List<MeshRenderer> renderers, Func<MeshRenderer, Mesh> pick)
@@ -130,7 +132,8 @@ internal sealed unsafe class MovingBatch : IDisposable
             triangles += partTriangles;
         }
         var bounds = triangles > 0 ? new Bounds(min, max) : default;
-        Mesh = GpuMesh.View(_parts, bounds, triangles);
+        // The one view over the parts list is kept and reframed, so a frame allocates no mesh object.
+        Mesh.Reframe(bounds, triangles);
     }
 
     /// <summary>Fills <see cref="_used"/> with the vertices and triangles each part takes this frame.</summary>
@@ -188,7 +191,7 @@ internal sealed unsafe class MovingBatch : IDisposable
         foreach (var buffer in _buffers) Raylib.UnloadMesh(buffer);
         _buffers.Clear();
         _parts.Clear();
-        Mesh = GpuMesh.View(_parts, default, 0);
+        Mesh.Reframe(default, 0);
     }
 
     public void Dispose() => Release();

@@ -177,11 +177,24 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
+    // Text meshes are drawn every frame and their texts rarely change: the split lines and their
+    // widths are kept per text, forgotten wholesale should many different texts pass through.
+    private readonly Dictionary<string, (string[] Lines, float[] Widths)> _glyphLines = new(StringComparer.Ordinal);
+    private const int GlyphLinesKept = 256;
+
+    private (string[] Lines, float[] Widths) GlyphLines(string text)
+    {
+        if (_glyphLines.TryGetValue(text, out var known)) return known;
+        if (_glyphLines.Count >= GlyphLinesKept) _glyphLines.Clear();
+        var lines = text.Split('\n');
+        var widths = lines.Select(l => Raylib.MeasureTextEx(_font, l, _font.BaseSize, 0f).X).ToArray();
+        return _glyphLines[text] = (lines, widths);
+    }
+
     private void DrawGlyphs(string text, TextAnchor anchor, Vector3 origin, Vector3 right, Vector3 up, Raylib_cs.Color color)
     {
-        var lines = text.Split('\n');
+        var (lines, widths) = GlyphLines(text);
         var lineHeight = (float)_font.BaseSize;
-        var widths = lines.Select(l => Raylib.MeasureTextEx(_font, l, _font.BaseSize, 0f).X).ToArray();
         var total = lineHeight * lines.Length;
         var column = (int)anchor % 3;
         var row = (int)anchor / 3;

@@ -44,6 +44,12 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
     private const int QuadBatchQuads = 4096;
     private Vector3 _eye;
 
+    /// <summary>Where moving meshes are merged from this frame; read by <see cref="_pickByDistance"/>.</summary>
+    private Vector3 _mergeEye;
+
+    // Made once: a lambda capturing the eye would be a new closure for every merged group every frame.
+    private readonly Func<MeshRenderer, Engine.Rendering.Mesh> _pickByDistance;
+
     /// <summary>The volume the shadow map covers this frame; null when the sun casts no shadows.</summary>
     private Frustum? _shadowArea;
 
@@ -60,6 +66,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
     /// <param name="fontPath">The TTF for 3D text and labels; the library's own font when null or missing.</param>
     public SceneRenderer(string? fontPath, int shadowMapSize = 2048)
     {
+        _pickByDistance = PickByDistance;
         _program = LitProgramFor(LitVariant.None);
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _program.Shader;
@@ -182,8 +189,9 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
 
     private static readonly SceneEnvironment DefaultEnvironment = new();
 
-    private void CollectItems(List<MeshRenderer> renderers, Vector3 eye)
+    private void CollectItems(ListView<MeshRenderer> renderers, Vector3 eye)
     {
+        _mergeEye = eye;
         foreach (var (group, _) in _moving.Values) group.Clear();
         _items.Clear();
         foreach (var batch in _batcher.Batches)
@@ -212,11 +220,13 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
             }
             // One merge serves the camera and the shadow map, so moving meshes are copied once a frame;
             // their shadows are cast by the drawn shapes rather than coarser ones.
-            batch.Update(group, r => Vector3.Distance(eye, r.Transform.Position) > FarDistance ? CoarseMeshes.Far(r) : r.Mesh!);
+            batch.Update(group, _pickByDistance);
             var gpu = batch.Mesh;
             _items.Add(new DrawItem(gpu, gpu, gpu, Matrix4x4.Identity, material, casts, receives, gpu.Bounds, layer, IsStatic: false));
         }
     }
+
+    private Engine.Rendering.Mesh PickByDistance(MeshRenderer r) => Vector3.Distance(_mergeEye, r.Transform.Position) > FarDistance ? CoarseMeshes.Far(r) : r.Mesh!;
 
     private void ClearMoving()
     {

@@ -14,7 +14,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly HashSet<MeshRenderer> _batched = new(ReferenceEqualityComparer.Instance);
     private Scene? _scene;
 
-    public IReadOnlyList<StaticBatch> Batches => _batches;
+    public ListView<StaticBatch> Batches => new(_batches);
 
     public bool IsBatched(MeshRenderer renderer) => _batched.Contains(renderer);
 
@@ -22,7 +22,7 @@ internal sealed class StaticBatcher : IDisposable
     public int Version { get; private set; }
 
     /// <summary>True when the scene is new (the caller may drop other per-scene caches).</summary>
-    public bool Prepare(Scene scene, List<MeshRenderer> renderers)
+    public bool Prepare(Scene scene, ListView<MeshRenderer> renderers)
     {
         if (!ReferenceEquals(scene, _scene))
         {

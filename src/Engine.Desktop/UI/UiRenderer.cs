@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop.Rendering;
 using CargoDrift.Engine.UI;
@@ -24,6 +25,10 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     private readonly GpuCache _textures = new();
     private readonly UiFonts _fonts;
     private readonly List<(Canvas Canvas, int Group, int Index)> _canvases = new();
+    // Kept from frame to frame, so drawing a sliced or radial image allocates nothing.
+    private readonly List<ImageGeometry.Patch> _patches = new(9);
+    private readonly List<Vector2> _fan = new(8);
+    private readonly ConditionalWeakTable<UiText, TextLines> _textLines = new();
     private int _screenHeight;
 
     /// <param name="fontPath">The TTF texts are drawn in; the built-in font when null or missing.</param>
@@ -60,7 +65,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     {
         _canvases.Clear();
         var index = 0;
-        foreach (var canvas in scene.FindAll<Canvas>())
+        foreach (var canvas in scene.Roster.Of<Canvas>())
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
                 _canvases.Add((canvas, canvas.IsScreenSpace ? 1 : 0, index++));
         // Bottom first; equal keys keep scene order, matching the event system's hit order.
@@ -124,7 +129,8 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         switch (image.Type)
         {
             case ImageType.Sliced when sprite.HasBorder:
-                foreach (var patch in ImageGeometry.Sliced(rect, sprite)) DrawPatch(texture, sprite, patch, color, toScreen);
+                ImageGeometry.Sliced(rect, sprite, _patches);
+                foreach (var patch in _patches) DrawPatch(texture, sprite, patch, color, toScreen);
                 break;
             case ImageType.Filled when image.FillMethod == FillMethod.Horizontal:
                 var band = ImageGeometry.Horizontal(ImageGeometry.DrawArea(image, rect), image.FillAmount, image.FillOrigin);
@@ -154,9 +160,10 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static void DrawRadial(GpuTexture texture, Sprite sprite, Rect area, UiImage image, RayColor color, in ScreenMapping toScreen)
+    private void DrawRadial(GpuTexture texture, Sprite sprite, Rect area, UiImage image, RayColor color, in ScreenMapping toScreen)
     {
-        var fan = ImageGeometry.Radial360(image.FillAmount, image.FillOrigin, image.FillClockwise);
+        var fan = _fan;
+        ImageGeometry.Radial360(image.FillAmount, image.FillOrigin, image.FillClockwise, fan);
         if (fan.Count < 3) return;
         // Triangles go into the quad batch with their last corner repeated: switching the batch to
         // triangle mode would drop the bound texture.
@@ -192,12 +199,8 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
 
         var pixelsPerUnit = toScreen.PixelsPerUnit;
         if (pixelsPerUnit <= 0f) return;
-        var measure = _fonts.Measurer;
-        var fontSize = text.BestFit
-            ? TextLayout.FitFontSize(text.Value, rect.Size, text.MinFontSize, text.MaxFontSize, text.LineSpacing, text.Wrap, measure)
-            : text.FontSize;
+        var (fontSize, lines) = _textLines.GetValue(text, static _ => new TextLines()).For(text, rect.Size, _fonts.Measurer);
         if (fontSize <= 0) return;
-        var lines = TextLayout.BreakLines(text.Value, rect.Width, text.Wrap, s => measure(s, fontSize));
 
         // Loaded at the size it lands on screen, so glyphs are drawn one texel per pixel.
         var pixelSize = Math.Max(1, (int)MathF.Round(fontSize * pixelsPerUnit));
@@ -278,10 +281,10 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         public bool InFrontOfCamera(Rect rect)
         {
             if (_camera is null) return true;
-            foreach (var corner in new[] { rect.Min, rect.Max, new Vector2(rect.XMin, rect.YMax), new Vector2(rect.XMax, rect.YMin) })
-                if (_camera.WorldToScreenPoint(Vector3.Transform(new Vector3(corner, 0f), _toWorld)).Z <= 0f) return false;
-            return true;
+            return InFront(rect.Min) && InFront(rect.Max) && InFront(new Vector2(rect.XMin, rect.YMax)) && InFront(new Vector2(rect.XMax, rect.YMin));
         }
+
+        private bool InFront(Vector2 corner) => _camera!.WorldToScreenPoint(Vector3.Transform(new Vector3(corner, 0f), _toWorld)).Z > 0f;
 
         /// <summary>Screen pixels per local unit along the element's vertical axis (the text's line height).</summary>
         public float PixelsPerUnit => Vector2.Distance(Map(Vector2.Zero), Map(Vector2.UnitY));

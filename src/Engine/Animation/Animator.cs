@@ -10,6 +10,9 @@ namespace CargoDrift.Engine.Animation;
 public sealed class Animator : Behaviour
 {
     private readonly Dictionary<int, float> _floats = new();
+    // Filled afresh each frame (a motion may add or remove components) without a new array each time.
+    private readonly List<AnimationMotion> _motions = new();
+    private readonly List<FullBodyIK> _solvers = new();
 
     /// <summary>Playback speed: game seconds times this advance <see cref="PlaybackTime"/>.</summary>
     public float Speed { get; set; } = 1f;
@@ -52,9 +55,11 @@ public sealed class Animator : Behaviour
     {
         var delta = Engine.Time.DeltaTime * Speed;
         PlaybackTime += delta;
-        foreach (var motion in SceneObject.GetComponents<AnimationMotion>()) motion.Animate(this, delta);
+        SceneObject.CollectComponents(_motions);
+        foreach (var motion in _motions) motion.Animate(this, delta);
         // The solver works on the animated pose, so it runs after the motions, never before.
-        foreach (var ik in SceneObject.GetComponents<FullBodyIK>())
+        SceneObject.CollectComponents(_solvers);
+        foreach (var ik in _solvers)
             if (ik.IsActiveAndEnabled) ik.Solve();
     }
 }

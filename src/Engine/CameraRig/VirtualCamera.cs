@@ -42,8 +42,11 @@ public sealed class VirtualCamera : Behaviour
     public void SnapToTargets() => Place(snap: true, deltaTime: 0f);
 
     /// <summary>The enabled, active cameras of a scene, in the order they were enabled.</summary>
-    internal static IReadOnlyList<VirtualCamera> EnabledIn(Scene scene) =>
-        EnabledCameras.TryGetValue(scene, out var list) ? list : Array.Empty<VirtualCamera>();
+    internal static ListView<VirtualCamera> EnabledIn(Scene scene) =>
+        new(EnabledCameras.TryGetValue(scene, out var list) ? list : NoCameras);
+
+    // Never added to: the answer for a scene no camera was enabled in.
+    private static readonly List<VirtualCamera> NoCameras = new();
 
     /// <summary>Updates the placement once per frame, whoever asks first (this camera or the brain).</summary>
     internal void UpdateForFrame()

@@ -24,6 +24,7 @@ public sealed partial class Scene
         Routines = new RoutineScheduler(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
+        Roster = new ComponentRoster(this);
     }
 
     /// <summary>The engine that built this scene.</summary>
@@ -52,6 +53,9 @@ public sealed partial class Scene
     /// <summary>The tweens running in this scene.</summary>
     public TweenRunner Tweens { get; }
 
+    /// <summary>Lists of components by type, kept in scene order for the systems that read them every frame.</summary>
+    public ComponentRoster Roster { get; }
+
     internal SceneLifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }
@@ -61,7 +65,7 @@ public sealed partial class Scene
     {
         var obj = new SceneObject(name, this);
         obj.SetActiveSelfDuringBuild(active);
-        if (parent is null) _roots.Add(obj);
+        if (parent is null) AddRoot(obj);
         else parent.AttachChildDuringBuild(obj.Transform);
         Lifecycle.ActiveChanged(obj);
         return obj;
@@ -141,6 +145,7 @@ public sealed partial class Scene
     /// <summary>Disables and destroys everything, as when another scene replaces this one.</summary>
     internal void Unload()
     {
+        Roster.Discard();
         foreach (var root in _roots.ToArray()) Lifecycle.DestroyNow(root);
         _roots.Clear();
         Routines.Clear();
@@ -148,7 +153,11 @@ public sealed partial class Scene
         IsUnloaded = true;
     }
 
-    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+    internal void AddRoot(SceneObject obj)
+    {
+        obj.Transform.AttachStamp = SceneOrder.NextAttachStamp();
+        _roots.Add(obj);
+    }
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 

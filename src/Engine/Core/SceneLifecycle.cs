@@ -188,6 +188,7 @@ internal sealed class SceneLifecycle
         if (component is Behaviour b) Disable(b);
         _scene.Routines.StopAll(component);
         MarkDestroyed(component);
+        if (component.SceneObject.ActiveInHierarchy) _scene.Roster.ComponentChanged(component, added: false);
         component.SceneObject.RemoveComponent(component);
         _listsNeedCompaction = true;
     }

@@ -38,7 +38,7 @@ public sealed class SceneObject
     public Transform Transform { get; }
 
     /// <summary>All components in the order they were added, the transform first.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>The object's own flag, regardless of its parents.</summary>
     public bool ActiveSelf => _activeSelf;
@@ -79,7 +79,9 @@ public sealed class SceneObject
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         component.Attach(this);
         _components.Add(component);
-        if (_activeInHierarchy) Scene.Lifecycle.Create(component);
+        if (!_activeInHierarchy) return component;
+        Scene.Roster.ComponentChanged(component, added: true);
+        Scene.Lifecycle.Create(component);
         return component;
     }
 
@@ -105,6 +107,14 @@ public sealed class SceneObject
         var found = new List<T>();
         CollectOwn(found);
         return found.ToArray();
+    }
+
+    /// <summary>Replaces the contents of <paramref name="into"/> with the live components of the type, in component order.</summary>
+    public void CollectComponents<T>(List<T> into) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        CollectOwn(into);
     }
 
     /// <summary>The first component of the type on this object or its descendants (own object first, then depth first).</summary>
@@ -185,7 +195,12 @@ public sealed class SceneObject
     internal bool ComputeActiveInHierarchy() =>
         _activeSelf && Scene.IsRunning && (Transform.Parent is null || Transform.Parent.SceneObject._activeInHierarchy);
 
-    internal void SetActiveInHierarchyFlag(bool value) => _activeInHierarchy = value;
+    internal void SetActiveInHierarchyFlag(bool value)
+    {
+        if (_activeInHierarchy == value) return;
+        _activeInHierarchy = value;
+        Scene.Roster.ObjectSwitched(this, value);
+    }
 
     internal void SetActiveSelfDuringBuild(bool value) => _activeSelf = value;
 

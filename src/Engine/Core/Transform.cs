@@ -22,7 +22,7 @@ public sealed class Transform : Component
     public Transform? Parent { get; private set; }
 
     /// <summary>The child transforms, in order.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
@@ -169,12 +169,16 @@ public sealed class Transform : Component
         var rotation = Rotation;
         var scale = LossyScale;
 
+        // The subtree keeps its flags through the move; the roster takes it out at its old place and back at its new one.
+        var roster = SceneObject.Scene.Roster;
+        roster.SubtreeMoved(this, leaving: true);
         if (Parent is null) SceneObject.Scene.RemoveRoot(SceneObject);
         else Parent._children.Remove(this);
 
         Parent = parent;
         if (parent is null) SceneObject.Scene.AddRoot(SceneObject);
-        else parent._children.Add(this);
+        else parent.AttachChildDuringBuild(this);
+        roster.SubtreeMoved(this, leaving: false);
 
         if (worldPositionStays)
         {
@@ -186,6 +190,9 @@ public sealed class Transform : Component
         Touch();
         SceneObject.OnParentChanged();
     }
+
+    /// <summary>When this transform last joined the end of its siblings; later stamps come later among them.</summary>
+    internal long AttachStamp { get; set; }
 
     /// <summary>The position of this transform among its siblings (or among the scene's roots).</summary>
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
@@ -227,6 +234,7 @@ public sealed class Transform : Component
     internal void AttachChildDuringBuild(Transform child)
     {
         child.Parent = this;
+        child.AttachStamp = SceneOrder.NextAttachStamp();
         _children.Add(child);
     }
 

@@ -30,9 +30,10 @@ public sealed class NoticeBoard
     /// <summary>Adds this frame's labels, forgetting the notices whose time is up.</summary>
     internal void AddLabels(ImmediateGui gui, double now, int screenWidth, int screenHeight)
     {
-        // Runs every frame and almost always has nothing to show: skip the closure the removal would make.
+        // Runs every frame and almost always has nothing to show. No lambda here: one capturing
+        // `now` would make its closure object on every call, before this early return.
         if (_notices.Count == 0) return;
-        _notices.RemoveAll(n => n.ShownSince is { } since && now - since >= ShowSeconds);
+        ForgetExpired(now);
         var y = screenHeight / 3f;
         var width = screenWidth - 2 * Margin;
         foreach (var notice in _notices)
@@ -45,6 +46,18 @@ public sealed class NoticeBoard
             gui.Label(Margin, y, width, height, notice.Text, fontSize, NoticeColor);
             y += height + Margin;
         }
+    }
+
+    private void ForgetExpired(double now)
+    {
+        var kept = 0;
+        for (var i = 0; i < _notices.Count; i++)
+        {
+            var notice = _notices[i];
+            if (notice.ShownSince is { } since && now - since >= ShowSeconds) continue;
+            _notices[kept++] = notice;
+        }
+        _notices.RemoveRange(kept, _notices.Count - kept);
     }
 
     private sealed class Notice(string text)

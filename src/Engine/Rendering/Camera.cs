@@ -66,7 +66,7 @@ public sealed class Camera : Behaviour
             var scene = GameEngine.CurrentOrNull?.Scenes.ActiveScene;
             if (scene is null) return null;
             Camera? best = null;
-            foreach (var camera in scene.FindAll<Camera>())
+            foreach (var camera in scene.Roster.Of<Camera>())
             {
                 if (!camera.IsActiveAndEnabled) continue;
                 if (best is null || camera.Depth < best.Depth) best = camera;

@@ -58,7 +58,7 @@ public sealed class EventSystem : Behaviour
         results.Clear();
         _candidates.Clear();
         var canvasIndex = 0;
-        foreach (var canvas in SceneObject.Scene.FindAll<Canvas>())
+        foreach (var canvas in SceneObject.Scene.Roster.Of<Canvas>())
         {
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace && canvas.WorldCamera is null) continue;
@@ -149,7 +149,7 @@ public sealed class EventSystem : Behaviour
     {
         _navigable.Clear();
         var saved = _pointer.Position;
-        foreach (var button in SceneObject.Scene.FindAll<Button>())
+        foreach (var button in SceneObject.Scene.Roster.Of<Button>())
         {
             if (!button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<RectTransform>() is null) continue;
             _pointer.Position = ScreenCentreOf(button);

@@ -32,6 +32,16 @@ public static class ImageGeometry
     /// </summary>
     public static List<Patch> Sliced(Rect rect, Sprite sprite, float unitsPerPixel = 1f)
     {
+        var patches = new List<Patch>(9);
+        Sliced(rect, sprite, patches, unitsPerPixel);
+        return patches;
+    }
+
+    /// <summary>As <see cref="Sliced(Rect, Sprite, float)"/>, into a list the caller keeps (it is cleared first), for drawing every frame.</summary>
+    public static void Sliced(Rect rect, Sprite sprite, List<Patch> patches, float unitsPerPixel = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(patches);
+        patches.Clear();
         var border = sprite.Border * unitsPerPixel;
         var fitX = border.X + border.Z > rect.Width && border.X + border.Z > 0f ? rect.Width / (border.X + border.Z) : 1f;
         var fitY = border.Y + border.W > rect.Height && border.Y + border.W > 0f ? rect.Height / (border.Y + border.W) : 1f;
@@ -44,7 +54,6 @@ public static class ImageGeometry
         ReadOnlySpan<float> us = stackalloc[] { 0f, sprite.Border.X / region.Width, 1f - sprite.Border.Z / region.Width, 1f };
         ReadOnlySpan<float> vs = stackalloc[] { 0f, sprite.Border.Y / region.Height, 1f - sprite.Border.W / region.Height, 1f };
 
-        var patches = new List<Patch>(9);
         for (var row = 0; row < 3; row++)
             for (var column = 0; column < 3; column++)
             {
@@ -53,7 +62,6 @@ public static class ImageGeometry
                 var uv = new Rect(us[column], vs[row], us[column + 1] - us[column], vs[row + 1] - vs[row]);
                 patches.Add(new Patch(position, uv));
             }
-        return patches;
     }
 
     /// <summary>The shown band of a horizontally filled image: from the left edge (origin 0) or the right edge (origin 1).</summary>
@@ -73,9 +81,18 @@ public static class ImageGeometry
     /// </summary>
     public static List<Vector2> Radial360(float amount, int origin, bool clockwise)
     {
-        amount = Math.Clamp(amount, 0f, 1f);
         var fan = new List<Vector2>(8);
-        if (amount <= 0f) return fan;
+        Radial360(amount, origin, clockwise, fan);
+        return fan;
+    }
+
+    /// <summary>As <see cref="Radial360(float, int, bool)"/>, into a list the caller keeps (it is cleared first).</summary>
+    public static void Radial360(float amount, int origin, bool clockwise, List<Vector2> fan)
+    {
+        ArgumentNullException.ThrowIfNull(fan);
+        fan.Clear();
+        amount = Math.Clamp(amount, 0f, 1f);
+        if (amount <= 0f) return;
         var start = (Math.Clamp(origin, 0, 3) * 90f - 90f) * MathF.PI / 180f;
         var sweep = amount * 2f * MathF.PI * (clockwise ? -1f : 1f);
         fan.Add(new Vector2(0.5f, 0.5f));
@@ -89,7 +106,6 @@ public static class ImageGeometry
         for (var corner = firstCorner; clockwise ? corner > start + sweep : corner < start + sweep; corner += clockwise ? -step : step)
             fan.Add(EdgePoint(corner));
         fan.Add(EdgePoint(start + sweep));
-        return fan;
     }
 
     /// <summary>Where the ray from the square's centre at <paramref name="angle"/> (radians, 0 = right, counter-clockwise) meets its edge.</summary>

@@ -119,8 +119,10 @@ public sealed class LinePlanner
         var rows = _rows;
         _spareRows.AddRange(rows);
         rows.Clear();
-        foreach (var obstacle in seen)
+        // By index: a foreach through the interface would box an enumerator every frame.
+        for (var i = 0; i < seen.Count; i++)
         {
+            var obstacle = seen[i];
             var at = obstacle.Position;
             var velocity = obstacle.Velocity;
             var front = at.Z - obstacle.HalfZ;
