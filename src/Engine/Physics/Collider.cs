@@ -21,10 +21,11 @@ public abstract class Collider : Behaviour
     internal long JoinOrder;
     // The last trigger pass that found this static trigger near a body.
     internal int NearPass;
-    // Of a body's collider: the static triggers near its tree box, while that box and the static triggers stay as they were.
+    // Of a body's collider: the static triggers near its tree box, while that box stays in the region searched and the static triggers stay as they were.
     internal List<Collider>? NearTriggers;
-    internal JBoundingBox NearBox;
+    internal JBoundingBox NearRegion;
     internal int NearVersion = -1;
+    internal int NearPassSeen = -1;
     internal RigidBodyShape? Shape;
     internal JRigidBody? StaticBody;
     internal Rigidbody? Owner;

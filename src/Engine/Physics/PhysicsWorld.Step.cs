@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
             collider.StaticBody.Orientation = collider.Transform.Rotation.ToJitter();
             collider.StaticBody.Position = collider.Transform.Position.ToJitter();
             collider.SyncedVersion = collider.Transform.Version;
-            _staticTriggersVersion++;
+            NoteStaticMove(collider);
         }
     }
 

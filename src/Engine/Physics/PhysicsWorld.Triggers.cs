@@ -18,14 +18,20 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _checkedTriggers = new();
     private static readonly Comparison<Collider> ByJoinOrder = static (a, b) => a.JoinOrder.CompareTo(b.JoinOrder);
     private int _triggerPass;
-    // Grows whenever a static collider joins, leaves or moves: the near-trigger answers kept by body colliders then expire.
+    // Grows whenever a static trigger joins or leaves: the near-trigger answers kept by body colliders then expire.
     private int _staticTriggersVersion;
+    // Static triggers moved since the last trigger pass (a car driven by its script): each kept answer takes them in.
+    private readonly List<Collider> _movedStaticTriggers = new();
     private readonly List<(Collider Collider, bool Joins)> _switchedInHooks = new();
     private bool _hasTriggers;
     private bool _inTriggerHooks;
 
     // Far above float rounding at the coordinates of a level (a few thousand units).
     private const float NearMargin = 0.01f;
+    // How far around its tree box a collider looks for static triggers: its box is put back in the
+    // tree each time its body is placed, and a few steps of driving stay inside the region searched.
+    private const float NearReach = 4f;
+    private const int MovedTriggersKept = 256;
 
     /// <summary>
     /// Calls the trigger hooks for the overlaps that began or ended in the last step: exits first, then
@@ -151,11 +157,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The static triggers whose tree boxes touch the tree box of a body's collider, grown by a small
-    /// margin: a superset of those whose own query would find a body's collider. Asked from the few
-    /// bodies' side, as the static triggers of a level are many. A tree box stays put while its body
-    /// moves inside it (and while it sleeps), so each collider keeps its answer until its box or any
-    /// static trigger changes.
+    /// The static triggers whose tree boxes touch a region around the tree box of a body's collider:
+    /// a superset of those whose own query would find a body's collider, and a trigger that touches
+    /// no body's collider adds no overlap. Asked from the few bodies' side, as the static triggers of
+    /// a level are many. Each collider keeps its answer while its box, grown by a small margin, stays
+    /// inside the region it was found for and no static trigger joined or left; static triggers that
+    /// moved into the region are added to it. One that moved away stays in it, which does no harm.
+    /// A collider that missed a pass (its body was out of the world) asks again.
     /// </summary>
     private void CollectStaticTriggersNearBodies(DynamicTree tree)
     {
@@ -169,7 +177,10 @@ public sealed partial class PhysicsWorld
                 if (at < 0 || at >= nodes.Length) continue;
                 var box = nodes[at].ExpandedBox.AsJBoundingBox();
                 var near = collider.NearTriggers ??= new List<Collider>();
-                if (collider.NearVersion != _staticTriggersVersion || !SameBox(collider.NearBox, box)) FindNearTriggers(tree, collider, box, near);
+                var kept = collider.NearVersion == _staticTriggersVersion && collider.NearPassSeen == _triggerPass - 1 && Inside(box, collider.NearRegion);
+                if (kept) AddMovedTriggers(nodes, collider.NearRegion, near);
+                else FindNearTriggers(tree, collider, box, near);
+                collider.NearPassSeen = _triggerPass;
                 foreach (var found in near)
                 {
                     if (found.NearPass == _triggerPass) continue;
@@ -178,25 +189,62 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+        _movedStaticTriggers.Clear();
+    }
+
+    private void AddMovedTriggers(ReadOnlySpan<DynamicTree.Node> nodes, in JBoundingBox region, List<Collider> near)
+    {
+        foreach (var moved in _movedStaticTriggers)
+        {
+            if (moved is not { IsTrigger: true, Owner: null, StaticBody: not null, Shape: { } shape } || near.Contains(moved)) continue;
+            var at = ((IDynamicTreeProxy)shape).NodePtr;
+            if (at < 0 || at >= nodes.Length || !Touches(nodes[at].ExpandedBox.AsJBoundingBox(), region)) continue;
+            near.Add(moved);
+        }
     }
 
     private void FindNearTriggers(DynamicTree tree, Collider collider, JBoundingBox box, List<Collider> near)
     {
         near.Clear();
-        var margin = new JVector(NearMargin);
+        var reach = new JVector(NearMargin + NearReach);
+        var region = new JBoundingBox(box.Min - reach, box.Max + reach);
         _candidates.Clear();
-        tree.Query(_candidates, new JBoundingBox(box.Min - margin, box.Max + margin));
+        tree.Query(_candidates, region);
         foreach (var proxy in _candidates)
         {
             if (proxy is RigidBodyShape shape && TryGetCollider(shape, out var found) && found is { IsTrigger: true, Owner: null })
                 near.Add(found);
         }
-        collider.NearBox = box;
+        collider.NearRegion = region;
         collider.NearVersion = _staticTriggersVersion;
     }
 
-    private static bool SameBox(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X == b.Min.X && a.Min.Y == b.Min.Y && a.Min.Z == b.Min.Z && a.Max.X == b.Max.X && a.Max.Y == b.Max.Y && a.Max.Z == b.Max.Z;
+    // Other static colliders come and go and move (a level's pieces) without touching those answers.
+    private void NoteStaticChange(Collider collider)
+    {
+        if (collider.BuiltKey.IsTrigger) _staticTriggersVersion++;
+    }
+
+    private void NoteStaticMove(Collider collider)
+    {
+        if (!collider.BuiltKey.IsTrigger) return;
+        // Without trigger passes to take them in, the moves are not kept up: the answers all expire instead.
+        if (_movedStaticTriggers.Count >= MovedTriggersKept)
+        {
+            _movedStaticTriggers.Clear();
+            _staticTriggersVersion++;
+        }
+        _movedStaticTriggers.Add(collider);
+    }
+
+    // Inclusive on every face: never narrower than the tree's own test.
+    private static bool Touches(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
+    /// <summary>Whether the box grown by the near margin lies within the region: then every trigger it touches touches the region.</summary>
+    private static bool Inside(in JBoundingBox box, in JBoundingBox region) =>
+        box.Min.X - NearMargin >= region.Min.X && box.Min.Y - NearMargin >= region.Min.Y && box.Min.Z - NearMargin >= region.Min.Z
+        && box.Max.X + NearMargin <= region.Max.X && box.Max.Y + NearMargin <= region.Max.Y && box.Max.Z + NearMargin <= region.Max.Z;
 
     /// <summary>A collider that leaves the world ends its overlaps without exit calls: its object is gone or switched off.</summary>
     private void DropPairsOf(Collider collider)

@@ -304,7 +304,7 @@ public sealed partial class PhysicsWorld
         body.Position = collider.Transform.Position.ToJitter();
         collider.StaticBody = body;
         collider.Shape = placed;
-        _staticTriggersVersion++;
+        NoteStaticChange(collider);
         collider.BuiltScale = scale;
         _owners[placed.ShapeId] = collider;
     }
@@ -323,7 +323,7 @@ public sealed partial class PhysicsWorld
         if (collider.StaticBody is not null)
         {
             _world?.Remove(collider.StaticBody);
-            _staticTriggersVersion++;
+            NoteStaticChange(collider);
         }
         if (collider.Shape is not null) _owners.Remove(collider.Shape.ShapeId);
         collider.StaticBody = null;
@@ -424,6 +424,7 @@ public sealed partial class PhysicsWorld
         _world = null;
         _pairs.Clear();
         _previousPairs.Clear();
+        _movedStaticTriggers.Clear();
         _enters.Clear();
         _exits.Clear();
     }
