@@ -351,9 +351,9 @@ def levels():
 
     # 8, autumn forest: rolling barrels, one alone, then pairs between cones.
     l = Level(8, "autumn forest", "rolling barrels cross the lanes to and fro; time the gap or pass behind.\n"
-              "// One alone on the opening straight, a pair on the sweepers, then with cones and a block.",
+              "// One alone on the opening straight, a pair on the sweepers, then with blocks beside their lanes.",
               AUTUMN, 29, [[0, -60], [0, 260], [-12, 380], [-12, 420], [12, 560], [12, 600], [0, 700], [0, 760], [-14, 880], [10, 1020], [0, 1120], [0, 1460]], 1180,
-              gain=2.6, loss=0.8, every=0.4)
+              gain=2.7, loss=0.8, every=0.4)
     l.roller(200, -5, 10, 3)
     l.cone(300, 4)
     l.roller(420, -5, 10, 3.5, 0.5)
@@ -361,26 +361,26 @@ def levels():
     l.cone(540, -4)
     l.block(660, 4.5)
     l.roller(730, -5, 10, 3, 0.25)
-    l.barrel(800, 4)
+    l.block(800, 4.5)
     l.roller(900, 5, -10, 4, 0.5)
-    l.cone(950)
+    l.block(960, -4.5)
     l.boost(1060)
     l.roller(1080, -5, 10, 3)
     yield l
 
     # 9, mountain pass: the narrow bridge.
     l = Level(9, "mountain pass", "narrow plank bridges over mountain streams, no kerbs: line up in the\n"
-              "// middle before the deck. A long one alone, then bridges between bends and cones.",
+              "// middle before the deck. A long wide one alone, then narrower ones between bends and blocks.",
               MOUNTAIN, 28, [[0, -60], [0, 150], [10, 260], [10, 300], [0, 380], [0, 480], [-12, 600], [-12, 640], [0, 740], [0, 820], [12, 940], [12, 980], [0, 1060], [0, 1400]], 1120,
-              gain=2.6, loss=1, every=0.45)
+              gain=2.7, loss=1, every=0.45)
     l.cone(200, -4)
     l.bridge(390, 70, 8)
     l.cone(520, 4); l.barrel(560, -4)
     l.block(640, -4.5)
-    l.bridge(745, 60, 7)
-    l.cone(880, 4); l.cone(900, -4)
+    l.bridge(745, 60, 6.5)
+    l.block(880, 4.5); l.cone(900, -4)
     l.boost(1000)
-    l.bridge(1030, 50, 7)
+    l.bridge(1030, 50, 6.5)
     yield l
 
     # 10, meadow evening: a breather with what is known, boosts and cones.
@@ -402,14 +402,15 @@ def levels():
     l = Level(11, "city roadworks", "a lane closed by roadworks over long stretches: commit to an open lane\n"
               "// while the road bends. One closure alone, then closures with blocks and a car in the open lanes.",
               DUSK_CITY, 30, [[0, -60], [0, 160], [12, 300], [12, 360], [-10, 500], [-10, 560], [10, 720], [10, 760], [-8, 900], [0, 1000], [0, 1080], [0, 1380]], 1120,
-              gain=2.7, loss=0.9, every=0.45)
+              gain=2.8, loss=0.9, every=0.45)
     l.works(180, 4.6, 120)
-    l.cone(340, -4)
+    l.block(340, -4.5)
     l.works(420, -4.6, 160)
     l.block(620, 4.5)
     l.works(680, 4.6, 120)
+    l.block(780, -4.5)
     l.car("Van Ahead", "car-yellow", 650, -4, 980, 20)
-    l.barrel(860, 4)
+    l.block(860, 4.5)
     l.works(900, -4.6, 100)
     l.boost(1040)
     yield l
@@ -418,7 +419,7 @@ def levels():
     l = Level(12, "red canyon", "rolling barrels among concrete blocks, and a bursting wall with a barrel\n"
               "// rolling behind it. Harder: the blocks leave one lane, the barrels make you wait for it.",
               CANYON, 31, [[0, -60], [0, 180], [-12, 320], [-12, 360], [12, 520], [12, 560], [0, 660], [0, 740], [-14, 880], [12, 1040], [12, 1080], [0, 1180], [0, 1520]], 1240,
-              gain=2.6, loss=0.9, every=0.45)
+              gain=2.7, loss=0.9, every=0.45)
     l.roller(240, -5, 10, 3)
     l.block(360, 4.5)
     l.roller(420, 5, -10, 3.5, 0.3)
@@ -459,7 +460,7 @@ def levels():
     l.barrel(500, -4)
     l.slider(600, -4.5, 4.5, 5)
     l.roller(680, 5, -10, 3.5)
-    l.cone(760, 4)
+    l.block(760, 4.5)
     l.slider(880, 4.5, -4.5, 4.5, 0.3)
     l.block(1000, 4.5)
     l.slider(1080, -4.5, 4.5, 5)
@@ -470,7 +471,7 @@ def levels():
     l = Level(15, "autumn roads", "roadworks with traffic: cars in the open lanes beside the closures,\n"
               "// oncoming ones too, and blocks between.",
               AUTUMN, 30, [[0, -60], [0, 180], [-12, 320], [-12, 360], [10, 520], [10, 580], [-8, 720], [-8, 760], [10, 900], [0, 1000], [0, 1080], [0, 1400]], 1140,
-              gain=2.8, loss=0.9, every=0.45)
+              gain=2.9, loss=0.9, every=0.45)
     l.works(200, -4.6, 120)
     l.car("Tractor", "car-yellow", 200, 4, 420, 20)
     l.block(470, -4.5)
@@ -501,16 +502,19 @@ def levels():
     l = Level(17, "high pass", "the hardest climb: bridges between blocks and rolling barrels, cars\n"
               "// on the bends, little room to breathe.",
               MOUNTAIN, 31, [[0, -60], [0, 160], [12, 280], [12, 320], [0, 400], [0, 480], [-12, 600], [-12, 640], [12, 800], [12, 840], [0, 920], [0, 1000], [-12, 1120], [0, 1220], [0, 1300], [0, 1580]], 1300,
-              gain=2.9, loss=0.9, every=0.45)
+              gain=3.1, loss=0.9, every=0.45)
     l.block(220, 4.5)
     l.cone(260, -4)
-    l.bridge(405, 70, 7)
+    l.bridge(405, 70, 6.5)
+    l.block(500, 4.5)
     l.roller(520, -5, 10, 3)
     l.block(620, 4.5)
     l.car("Oncoming", "car", 860, -4, 560, 14)
     l.roller(720, 5, -10, 3.2, 0.4)
+    l.block(780, 4.5)
     l.block(840, -4.5)
-    l.bridge(925, 70, 7)
+    l.bridge(925, 70, 6)
+    l.block(1020, -4.5)
     l.works(1060, 4.6, 100)
     l.roller(1140, -5, 6, 3)
     l.block(1200, 4.5)
@@ -536,7 +540,7 @@ def levels():
     l = Level(19, "neon night", "everything at night and fast: sliding gates, rolling barrels, roadworks,\n"
               "// cars and blocks.",
               NIGHT, 31, [[0, -60], [0, 180], [12, 300], [12, 340], [-12, 480], [-12, 520], [10, 660], [10, 700], [0, 780], [0, 860], [-12, 980], [10, 1120], [10, 1160], [0, 1260], [0, 1320], [0, 1600]], 1340,
-              gain=3, loss=1, every=0.45)
+              gain=3.1, loss=1, every=0.45)
     l.block(240, -4.5)
     l.roller(300, 5, -10, 3)
     l.slider(420, -4.5, 4.5, 5)
@@ -555,17 +559,18 @@ def levels():
     l = Level(20, "dawn pass", "the last of the set: a long ride at dawn through a bit of every\n"
               "// level, bridges and boosts at the end so a clean run finishes in style.",
               DAWN_PASS, 31, [[0, -60], [0, 180], [-12, 320], [-12, 360], [12, 520], [12, 560], [0, 660], [0, 740], [-12, 860], [-12, 900], [10, 1040], [10, 1080], [0, 1180], [0, 1280], [0, 1340], [0, 1660]], 1400,
-              gain=2.9, loss=1, every=0.45)
-    l.cone(240, 4)
+              gain=3, loss=1, every=0.45)
+    l.block(240, 4.5)
     l.roller(380, -5, 10, 3.2)
     l.block(460, -4.5)
     l.works(540, 4.6, 100)
-    l.bridge(665, 70, 8)
+    l.bridge(665, 70, 7)
+    l.roller(800, 5, -10, 3)
     l.car("Oncoming", "car-yellow", 1000, 4, 760, 14)
     l.block(900, -4.5)
     l.slider(980, 4.5, -4.5, 5, 0.5)
-    l.barrel(1080, 4)
-    l.bridge(1185, 80, 7)
+    l.block(1080, 4.5)
+    l.bridge(1185, 80, 6.5)
     l.boost(1300, 4)
     yield l
 
