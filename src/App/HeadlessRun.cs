@@ -4,6 +4,7 @@ using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Game.Autoplay;
 using CargoDrift.Game.Replays;
+using CargoDrift.Game.Scenery;
 
 namespace CargoDrift.App;
 
@@ -54,7 +55,7 @@ public static class HeadlessRun
         using var player = replay is null ? null : new ReplayPlayer(engine, replay, options.Replay!);
         var limit = options.Frames ?? (options.Levels is { } k ? k * FramesPerLevel : replay?.Frames.Count ?? CommandLine.DefaultHeadlessFrames);
         var ran = 0;
-        var digest = string.IsNullOrEmpty(environment.Variable(DigestVariable)) ? null : new PoseDigest(1 << GhostSpawner.GhostLayer);
+        var digest = string.IsNullOrEmpty(environment.Variable(DigestVariable)) ? null : new PoseDigest(SceneryLayer.NotHashed);
         using var results = new ResultLines(engine, environment.Out);
         engine.Log.Info($"Headless run of scene '{scene}': at most {limit} frames of {options.FrameTime.ToString(CultureInfo.InvariantCulture)} s; content {engine.ContentFolder}.");
         try

@@ -4,6 +4,7 @@ using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.Input;
 using CargoDrift.Game.Autoplay;
 using CargoDrift.Game.Replays;
+using CargoDrift.Game.Scenery;
 using CargoDrift.Game.Vehicle;
 using CargoDrift.TestSupport;
 
@@ -179,7 +180,7 @@ public class ReplayRunTests
         string? result = null;
         Game.Flow.LevelResults.Of(engine).Ended += r => result ??= r.ToString();
         engine.Scenes.LoadSceneNow("level-1");
-        var digest = new PoseDigest(1 << GhostSpawner.GhostLayer);
+        var digest = new PoseDigest(SceneryLayer.NotHashed);
         var random = new Random(5);
         using (var recorder = new ReplayRecorder(engine, header))
         {

@@ -10,6 +10,7 @@ route without a node every 40 units (a car cuts across bends between far nodes).
 """
 import math
 import os
+import re
 import sys
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -158,6 +159,9 @@ class Level:
         points = ", ".join(f"[{num(x)}, {num(z)}]" for x, z in self.points)
         colours = "".join(f', "{k}": "{v}"' for k, v in t["road"].items())
         scenery = f', "scenery": "{t["scenery"]}"' if t["scenery"] != "Broadleaf" else ""
+        # Lit windows where a dusk or night level has buildings.
+        if t.get("lamps") and t["scenery"] == "Buildings":
+            scenery += ', "windowGlow": 0.9'
         seconds = r / self.speed
         lines = [f"// Level {self.number}, {self.title}: {self.about}",
                  f"// About {seconds:.0f} s at {num(self.speed)} units/s to the flat plane at z {r}.",
@@ -171,10 +175,13 @@ class Level:
                  f'    {{"name": "Track", "components": [{{"type": "RoadBuilder", "offRoadMargin": 4.5, "runOutStart": {r}, "points": [{points}]{scenery}, "seed": {self.number * 11}{colours}}}]}},',
                  f'    {{"name": "Clean Up", "children": [{{"template": "track/garbage-collector", "name": "Clean Up Left", "components": [{on_road(r + 200, -70)}]}}, '
                  f'{{"template": "track/garbage-collector", "name": "Clean Up Right", "components": [{on_road(r + 200, 70)}]}}, '
-                 f'{{"template": "track/garbage-collector", "name": "Clean Up Beyond", "components": [{on_road(r + 310)}]}}]}},',
-                 "    {", '      "name": "Obstacles",', '      "children": [']
+                 f'{{"template": "track/garbage-collector", "name": "Clean Up Beyond", "components": [{on_road(r + 310)}]}}]}},']
+        lines += level_props(self)
+        lines += ["    {", '      "name": "Obstacles",', '      "children": [']
         lines += [f"        {o}," for o in self.obstacles]
         lines += ["      ],", "    },"]
+        if t.get("lamps"):
+            lines += street_lamps(self.path, self.obstacles, r + 150, t["lamps"])
         if self.routes:
             lines += ["    {", '      "name": "Routes",', '      "children": [']
             lines += [f"        {x}," for x in self.routes]
@@ -192,6 +199,29 @@ class Level:
             sys.exit(f"level {self.number}: the road must run on to z {r + 260}")
         with open(os.path.join(ROOT, "content", "scenes", f"level-{self.number}.json"), "w") as f:
             f.write("\n".join(lines))
+
+
+def street_lamps(path, obstacles, end, brightness=1, spacing=40, offset=10.5):
+    """Lamp posts beside the road, every `spacing` units on each side, the sides staggered by half a
+    spacing, from half a spacing in to `end`; none where a bridge crosses water. Their arms reach over the road;
+    `brightness` scales their lights (a theme's `lamps`: True is 1)."""
+    bridges = []  # (start z, length) of each deck
+    for o in obstacles:
+        if "narrow-bridge" in o:
+            z = float(re.search(r'"z": ([-\d.]+)', o).group(1))
+            length = re.search(r'"length": ([\d.]+)', o)
+            bridges.append((z, float(length.group(1)) if length else 60))
+    children = []
+    for k in range(1, int(end // (spacing / 2)) + 1):
+        z = k * spacing / 2
+        if any(b - 10 < z < b + length + 10 for b, length in bridges):
+            continue
+        left = k % 2 == 0
+        extra = "" if left else ', "yaw": 180'
+        children.append(f'        {{"template": "track/street-lamp", "components": [{on_road(z, -offset if left else offset, extra)}]}},')
+    # StreetLamp on the group keeps the group, too, out of the game, and dims or brightens its lamps.
+    group = '{"type": "StreetLamp"}' if brightness is True or brightness == 1 else f'{{"type": "StreetLamp", "brightness": {num(brightness)}}}'
+    return ["    {", '      "name": "Street Lamps",', f'      "components": [{group}],', '      "children": ['] + children + ["      ],", "    },"]
 
 
 def theme(scenery, sun, ambient, horizon, sky_top, intensity=None, fog_start=None, fog_end=None, lamps=False, **road):
@@ -236,7 +266,7 @@ HARBOUR_NIGHT = theme("Buildings",
                       groundColor="#2C3A4E", groundAltColor="#283548", foliageColor="#B04A36", foliageAltColor="#2A6A8E",
                       trunkColor="#FFD27A", rockColor="#4A5668", roadColor="#383E4A", lineColor="#F4F0C8", kerbColor="#F2C218", kerbAltColor="#2B2B30")
 DUSK_CITY = theme("Buildings",
-                  "#FFB27A", "#9A86A8", "#F4B99A", "#5B5FA8", fog_start=110, fog_end=360, lamps=True,
+                  "#FFB27A", "#9A86A8", "#F4B99A", "#5B5FA8", fog_start=110, fog_end=360, lamps=0.35,
                   groundColor="#9C8C94", groundAltColor="#94848C", foliageColor="#E0A878", foliageAltColor="#B08CB0",
                   trunkColor="#4A3A50", rockColor="#7A6E78", roadColor="#4E4A58", lineColor="#FFE9C8", kerbColor="#E8483F")
 NIGHT = theme("Buildings",
@@ -247,6 +277,59 @@ DAWN_PASS = theme("Pine",
                   "#FFC8A8", "#9088A8", "#F0C8C0", "#5868B0", fog_end=420,
                   groundColor="#8C8C78", groundAltColor="#82826E", foliageColor="#3A5A48", foliageAltColor="#6A5A78",
                   trunkColor="#4E3E36", rockColor="#A09098", roadColor="#545260", kerbColor="#F0F0F0", kerbAltColor="#C03A5A")
+
+
+# Roadside props per theme, kinds taken in turn (each on both sides): (template under props/, distance from the centre line).
+# They stand beyond the side volumes' inner edge, carry no collider and never change play.
+PROP_KINDS = {
+    "meadow": [("fence", 12.5), ("hay-bales", 14), ("fence", 12.5)],
+    "desert": [("desert-rocks", 13), ("cactus", 12.5)],
+    "snow": [("snowman", 12.5), ("snow-pine", 14)],
+    "mountain": [("boulders", 13), ("fence", 12.5), ("snow-pine", 14.5)],
+    "harbour": [("containers", 16), ("crane", 16)],
+    "city": [("planter", 12.5), ("bench", 12)],
+    "coast": [("parasol", 13), ("boulders", 14)],
+}
+PROP_SPACING = 45
+
+
+def theme_props(theme):
+    """The prop set of a theme: the harbour ones by name, the rest by their scenery."""
+    if theme is HARBOUR or theme is HARBOUR_NIGHT:
+        return "harbour"
+    if theme is SNOW_NIGHT:
+        return "snow"
+    if theme is COAST:
+        return "coast"
+    return {"Buildings": "city", "Pine": "mountain", "Cactus": "desert"}.get(theme["scenery"], "meadow")
+
+
+def roadside_props(kind, start, end, keep_clear=()):
+    """Scene lines of a "Props" object: one prop every PROP_SPACING units from start to end, sides in turn,
+    none inside a keep_clear (z0, z1) span (a bridge's water)."""
+    kinds = PROP_KINDS[kind]
+    children = []
+    for i, z in enumerate(range(start, end, PROP_SPACING)):
+        if any(z0 - 10 <= z <= z1 + 10 for z0, z1 in keep_clear):
+            continue
+        template, distance = kinds[i // 2 % len(kinds)]
+        side = -1 if i % 2 == 0 else 1
+        # A prop's far side (local -x) faces away from the road on both sides.
+        yaw = ', "yaw": 180' if side > 0 else ""
+        children.append(f'{{"template": "props/{template}", "components": [{on_road(z, side * distance, yaw)}]}}')
+    return ['    {"name": "Props", "layer": 30, "children": [', *(f"        {c}," for c in children), "    ]},"]
+
+
+def level_props(level):
+    """The level's props; none beside a bridge, whose sides are water (read from its written line)."""
+    bridges = []
+    for line in level.obstacles:
+        if '"track/narrow-bridge"' in line:
+            z = float(re.search(r'"z": ([-\d.]+)', line).group(1))
+            given = re.search(r'"length": ([\d.]+)', line)
+            length = float(given.group(1)) if given else 60
+            bridges.append((z - length, z + length))
+    return roadside_props(theme_props(level.theme), 40, level.run_out + 140, bridges)
 
 
 def levels():
@@ -268,9 +351,9 @@ def levels():
 
     # 8, autumn forest: rolling barrels, one alone, then pairs between cones.
     l = Level(8, "autumn forest", "rolling barrels cross the lanes to and fro; time the gap or pass behind.\n"
-              "// One alone on the opening straight, a pair on the sweepers, then with cones and a block.",
+              "// One alone on the opening straight, a pair on the sweepers, then with blocks beside their lanes.",
               AUTUMN, 29, [[0, -60], [0, 260], [-12, 380], [-12, 420], [12, 560], [12, 600], [0, 700], [0, 760], [-14, 880], [10, 1020], [0, 1120], [0, 1460]], 1180,
-              gain=2.6, loss=0.8, every=0.4)
+              gain=2.7, loss=0.8, every=0.4)
     l.roller(200, -5, 10, 3)
     l.cone(300, 4)
     l.roller(420, -5, 10, 3.5, 0.5)
@@ -278,26 +361,26 @@ def levels():
     l.cone(540, -4)
     l.block(660, 4.5)
     l.roller(730, -5, 10, 3, 0.25)
-    l.barrel(800, 4)
+    l.block(800, 4.5)
     l.roller(900, 5, -10, 4, 0.5)
-    l.cone(950)
+    l.block(960, -4.5)
     l.boost(1060)
     l.roller(1080, -5, 10, 3)
     yield l
 
     # 9, mountain pass: the narrow bridge.
     l = Level(9, "mountain pass", "narrow plank bridges over mountain streams, no kerbs: line up in the\n"
-              "// middle before the deck. A long one alone, then bridges between bends and cones.",
+              "// middle before the deck. A long wide one alone, then narrower ones between bends and blocks.",
               MOUNTAIN, 28, [[0, -60], [0, 150], [10, 260], [10, 300], [0, 380], [0, 480], [-12, 600], [-12, 640], [0, 740], [0, 820], [12, 940], [12, 980], [0, 1060], [0, 1400]], 1120,
-              gain=2.6, loss=1, every=0.45)
+              gain=2.7, loss=1, every=0.45)
     l.cone(200, -4)
     l.bridge(390, 70, 8)
     l.cone(520, 4); l.barrel(560, -4)
     l.block(640, -4.5)
-    l.bridge(745, 60, 7)
-    l.cone(880, 4); l.cone(900, -4)
+    l.bridge(745, 60, 6.5)
+    l.block(880, 4.5); l.cone(900, -4)
     l.boost(1000)
-    l.bridge(1030, 50, 7)
+    l.bridge(1030, 50, 6.5)
     yield l
 
     # 10, meadow evening: a breather with what is known, boosts and cones.
@@ -319,14 +402,15 @@ def levels():
     l = Level(11, "city roadworks", "a lane closed by roadworks over long stretches: commit to an open lane\n"
               "// while the road bends. One closure alone, then closures with blocks and a car in the open lanes.",
               DUSK_CITY, 30, [[0, -60], [0, 160], [12, 300], [12, 360], [-10, 500], [-10, 560], [10, 720], [10, 760], [-8, 900], [0, 1000], [0, 1080], [0, 1380]], 1120,
-              gain=2.7, loss=0.9, every=0.45)
+              gain=2.8, loss=0.9, every=0.45)
     l.works(180, 4.6, 120)
-    l.cone(340, -4)
+    l.block(340, -4.5)
     l.works(420, -4.6, 160)
     l.block(620, 4.5)
     l.works(680, 4.6, 120)
+    l.block(780, -4.5)
     l.car("Van Ahead", "car-yellow", 650, -4, 980, 20)
-    l.barrel(860, 4)
+    l.block(860, 4.5)
     l.works(900, -4.6, 100)
     l.boost(1040)
     yield l
@@ -335,7 +419,7 @@ def levels():
     l = Level(12, "red canyon", "rolling barrels among concrete blocks, and a bursting wall with a barrel\n"
               "// rolling behind it. Harder: the blocks leave one lane, the barrels make you wait for it.",
               CANYON, 31, [[0, -60], [0, 180], [-12, 320], [-12, 360], [12, 520], [12, 560], [0, 660], [0, 740], [-14, 880], [12, 1040], [12, 1080], [0, 1180], [0, 1520]], 1240,
-              gain=2.6, loss=0.9, every=0.45)
+              gain=2.7, loss=0.9, every=0.45)
     l.roller(240, -5, 10, 3)
     l.block(360, 4.5)
     l.roller(420, 5, -10, 3.5, 0.3)
@@ -376,7 +460,7 @@ def levels():
     l.barrel(500, -4)
     l.slider(600, -4.5, 4.5, 5)
     l.roller(680, 5, -10, 3.5)
-    l.cone(760, 4)
+    l.block(760, 4.5)
     l.slider(880, 4.5, -4.5, 4.5, 0.3)
     l.block(1000, 4.5)
     l.slider(1080, -4.5, 4.5, 5)
@@ -387,7 +471,7 @@ def levels():
     l = Level(15, "autumn roads", "roadworks with traffic: cars in the open lanes beside the closures,\n"
               "// oncoming ones too, and blocks between.",
               AUTUMN, 30, [[0, -60], [0, 180], [-12, 320], [-12, 360], [10, 520], [10, 580], [-8, 720], [-8, 760], [10, 900], [0, 1000], [0, 1080], [0, 1400]], 1140,
-              gain=2.8, loss=0.9, every=0.45)
+              gain=2.9, loss=0.9, every=0.45)
     l.works(200, -4.6, 120)
     l.car("Tractor", "car-yellow", 200, 4, 420, 20)
     l.block(470, -4.5)
@@ -418,16 +502,19 @@ def levels():
     l = Level(17, "high pass", "the hardest climb: bridges between blocks and rolling barrels, cars\n"
               "// on the bends, little room to breathe.",
               MOUNTAIN, 31, [[0, -60], [0, 160], [12, 280], [12, 320], [0, 400], [0, 480], [-12, 600], [-12, 640], [12, 800], [12, 840], [0, 920], [0, 1000], [-12, 1120], [0, 1220], [0, 1300], [0, 1580]], 1300,
-              gain=2.9, loss=0.9, every=0.45)
+              gain=3.1, loss=0.9, every=0.45)
     l.block(220, 4.5)
     l.cone(260, -4)
-    l.bridge(405, 70, 7)
+    l.bridge(405, 70, 6.5)
+    l.block(500, 4.5)
     l.roller(520, -5, 10, 3)
     l.block(620, 4.5)
     l.car("Oncoming", "car", 860, -4, 560, 14)
     l.roller(720, 5, -10, 3.2, 0.4)
+    l.block(780, 4.5)
     l.block(840, -4.5)
-    l.bridge(925, 70, 7)
+    l.bridge(925, 70, 6)
+    l.block(1020, -4.5)
     l.works(1060, 4.6, 100)
     l.roller(1140, -5, 6, 3)
     l.block(1200, 4.5)
@@ -453,7 +540,7 @@ def levels():
     l = Level(19, "neon night", "everything at night and fast: sliding gates, rolling barrels, roadworks,\n"
               "// cars and blocks.",
               NIGHT, 31, [[0, -60], [0, 180], [12, 300], [12, 340], [-12, 480], [-12, 520], [10, 660], [10, 700], [0, 780], [0, 860], [-12, 980], [10, 1120], [10, 1160], [0, 1260], [0, 1320], [0, 1600]], 1340,
-              gain=3, loss=1, every=0.45)
+              gain=3.1, loss=1, every=0.45)
     l.block(240, -4.5)
     l.roller(300, 5, -10, 3)
     l.slider(420, -4.5, 4.5, 5)
@@ -472,17 +559,18 @@ def levels():
     l = Level(20, "dawn pass", "the last of the set: a long ride at dawn through a bit of every\n"
               "// level, bridges and boosts at the end so a clean run finishes in style.",
               DAWN_PASS, 31, [[0, -60], [0, 180], [-12, 320], [-12, 360], [12, 520], [12, 560], [0, 660], [0, 740], [-12, 860], [-12, 900], [10, 1040], [10, 1080], [0, 1180], [0, 1280], [0, 1340], [0, 1660]], 1400,
-              gain=2.9, loss=1, every=0.45)
-    l.cone(240, 4)
+              gain=3, loss=1, every=0.45)
+    l.block(240, 4.5)
     l.roller(380, -5, 10, 3.2)
     l.block(460, -4.5)
     l.works(540, 4.6, 100)
-    l.bridge(665, 70, 8)
+    l.bridge(665, 70, 7)
+    l.roller(800, 5, -10, 3)
     l.car("Oncoming", "car-yellow", 1000, 4, 760, 14)
     l.block(900, -4.5)
     l.slider(980, 4.5, -4.5, 5, 0.5)
-    l.barrel(1080, 4)
-    l.bridge(1185, 80, 7)
+    l.block(1080, 4.5)
+    l.bridge(1185, 80, 6.5)
     l.boost(1300, 4)
     yield l
 

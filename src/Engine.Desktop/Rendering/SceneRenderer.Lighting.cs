@@ -17,7 +17,7 @@ public sealed unsafe partial class SceneRenderer
     private void SetFrameUniforms(Camera camera, SceneEnvironment environment, Light? sun, List<Light> lamps, Matrix4x4? lightViewProjection)
     {
         _shadowStrength = lightViewProjection is null ? 0f : sun!.ShadowStrength;
-        GatherFrameLamps(lamps, camera.Transform.Position);
+        _lampCulling.Gather(lamps, camera.Transform.Position);
         _frameStamp++;
         _frameLighting = new FrameLighting(camera, environment, sun, lightViewProjection ?? Matrix4x4.Identity, environment.FogEnabled);
         Rlgl.ActiveTextureSlot(ShadowTextureSlot);

@@ -6,8 +6,9 @@ namespace CargoDrift.Engine.Desktop.Rendering;
 /// <summary>
 /// Edge smoothing after drawing: the cameras draw into an offscreen colour target, which is then
 /// copied to the window through <see cref="Shaders.EdgeSmoothing"/>; the UI is drawn after, sharp.
-/// Multisampling would cost a software rasteriser several times the shading of every edge pixel, a
-/// filter over the finished picture a few lookups per pixel.
+/// At High on a graphics card the cameras draw into a multisampled target first, resolved into the
+/// offscreen one before the filter (see <see cref="MultisampleChoice"/>); on a software rasteriser
+/// multisampling would cost several times the shading of every edge pixel, the filter a few lookups.
 /// </summary>
 public sealed unsafe partial class SceneRenderer
 {
@@ -15,6 +16,14 @@ public sealed unsafe partial class SceneRenderer
     private Shader _smoothing;
     private int _smoothingTexelLocation;
     private bool _smoothingActive;
+    private MultisampleTarget? _multisampled;
+    private bool _multisamplingFailed;
+
+    /// <summary>The graphics driver's renderer string, which decides whether multisampling pays.</summary>
+    internal string? DriverName { get; set; }
+
+    /// <summary>Whether the last frame was drawn multisampled.</summary>
+    internal bool Multisampled => _multisampled is not null;
 
     private void CreateSmoothing()
     {
@@ -37,13 +46,28 @@ public sealed unsafe partial class SceneRenderer
         }
         _smoothingActive = true;
         Rlgl.DrawRenderBatchActive();
+        PrepareMultisampling(width, height);
         BindSceneTarget();
+    }
+
+    private void PrepareMultisampling(int width, int height)
+    {
+        var samples = _multisamplingFailed ? 0 : MultisampleChoice.For(DriverName, _quality);
+        if (_multisampled is { } old && (samples == 0 || old.Width != width || old.Height != height))
+        {
+            old.Dispose();
+            _multisampled = null;
+        }
+        if (samples == 0 || _multisampled is not null) return;
+        _multisampled = MultisampleTarget.Create(width, height, samples);
+        // A driver that cannot make the target is not asked again every frame.
+        _multisamplingFailed = _multisampled is null;
     }
 
     /// <summary>Binds where the cameras draw: the offscreen target while smoothing, else the window.</summary>
     private void BindSceneTarget()
     {
-        if (_smoothingActive) Rlgl.EnableFramebuffer(_smoothingTarget.Id);
+        if (_smoothingActive) Rlgl.EnableFramebuffer(_multisampled?.Id ?? _smoothingTarget.Id);
         else Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
@@ -54,6 +78,7 @@ public sealed unsafe partial class SceneRenderer
         if (!_smoothingActive) return;
         _smoothingActive = false;
         Rlgl.DrawRenderBatchActive();
+        _multisampled?.ResolveInto(_smoothingTarget.Id);
         BindSceneTarget();
         var texture = _smoothingTarget.Texture;
         var texel = new Vector2(1f / texture.Width, 1f / texture.Height);
@@ -69,6 +94,7 @@ public sealed unsafe partial class SceneRenderer
     private void DisposeSmoothing()
     {
         if (_smoothingTarget.Id != 0) Raylib.UnloadRenderTexture(_smoothingTarget);
+        _multisampled?.Dispose();
         Raylib.UnloadShader(_smoothing);
     }
 }

@@ -79,6 +79,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         CreateShadowMap(shadowMapSize);
         CreateSmoothing();
+        DriverName = MultisampleTarget.RendererName();
         CreateEffects(fontPath);
         CreateCustomShaders();
     }
@@ -340,7 +341,7 @@ public sealed unsafe partial class SceneRenderer : IFrameRenderer, IFrameCapture
         var variant = material.RenderMode == RenderMode.Cutout ? LitVariant.Cutout : material.MainTexture is null ? LitVariant.None : LitVariant.Textured;
         // Fog and shadows cost every pixel; surfaces wholly before the fog or outside the shadow map skip them.
         if (_frameLighting.Fog && FurthestDistance(item.Bounds) > MathF.Min(_frameLighting.Environment.FogStart, _frameLighting.Environment.FogEnd)) variant |= LitVariant.Fog;
-        var lampSet = LampsReaching(item.Bounds);
+        var lampSet = _lampCulling.Reaching(item.Bounds, Shaders.MaxLamps);
         if (lampSet != 0) variant |= LitVariant.Lamps;
         if (item.ReceiveShadows && _shadowArea is { } area && area.Intersects(item.Bounds))
         {

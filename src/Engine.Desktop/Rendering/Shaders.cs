@@ -4,7 +4,7 @@ namespace CargoDrift.Engine.Desktop.Rendering;
 internal static class Shaders
 {
     /// <summary>Most point and spot lights that light a surface at once; more only glow.</summary>
-    public const int MaxLamps = 4;
+    public const int MaxLamps = 12;
 
     /// <summary>
     /// The lit surface in a variant (see <see cref="LitVariant"/>). Without lamps the sun's diffuse
@@ -14,7 +14,7 @@ internal static class Shaders
     /// </summary>
     public static (string Vertex, string Fragment) Lit(LitVariant variant)
     {
-        var defines = "#version 330"
+        var defines = "#version 330\n#define MAX_LAMPS " + MaxLamps
             + (variant.HasFlag(LitVariant.Textured) || variant.HasFlag(LitVariant.Cutout) ? "\n#define TEXTURED" : "")
             + (variant.HasFlag(LitVariant.Cutout) ? "\n#define CUTOUT" : "")
             + (variant.HasFlag(LitVariant.Lamps) ? "\n#define LAMPS" : "")
@@ -135,9 +135,9 @@ internal static class Shaders
         uniform float shadowStrength;
         uniform vec2 shadowBias;
         uniform float shadowTexel;
-        uniform vec4 lampPosition[4];
-        uniform vec4 lampColor[4];
-        uniform vec4 lampDirection[4];
+        uniform vec4 lampPosition[MAX_LAMPS];
+        uniform vec4 lampColor[MAX_LAMPS];
+        uniform vec4 lampDirection[MAX_LAMPS];
         uniform int lampCount;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
@@ -208,7 +208,8 @@ internal static class Shaders
                 light += lampColor[i].rgb * max(dot(n, l), 0.0) * fade * fade * cone;
             }
         #endif
-            vec3 color = base.rgb * light + emission;
+            // Scaled by the vertex colour, so one emissive material lights merged meshes in their own colours.
+            vec3 color = base.rgb * light + emission * tint.rgb;
         #ifdef FOG
             float f = clamp((fogRange.y - length(toEye)) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             color = mix(fogColor, color, f);

@@ -38,10 +38,10 @@ internal sealed class StaticBatch : IDisposable
     public static StaticBatch Build(StaticBatchKey key, List<MeshRenderer> renderers)
     {
         var members = renderers.Select(r => new Member(r, r.Mesh!, r.FarMesh, r.Mesh!.Version, r.Transform.Version, r.Material!)).ToList();
-        var gpu = MeshMerger.Merge(renderers, r => r.Mesh!);
+        var gpu = MeshMerger.Merge(renderers, r => r.Mesh!, key.Keeps);
         var anyRound = renderers.Any(r => !ReferenceEquals(CoarseMeshes.Far(r), r.Mesh));
-        var far = anyRound ? MeshMerger.Merge(renderers, CoarseMeshes.Far) : gpu;
-        var shadow = anyRound && key.CastShadows ? MeshMerger.Merge(renderers, CoarseMeshes.Shadow) : gpu;
+        var far = anyRound ? MeshMerger.Merge(renderers, CoarseMeshes.Far, key.Keeps) : gpu;
+        var shadow = anyRound && key.CastShadows ? MeshMerger.Merge(renderers, CoarseMeshes.Shadow, key.Keeps) : gpu;
         return new StaticBatch(key, members, gpu, far, shadow);
     }
 

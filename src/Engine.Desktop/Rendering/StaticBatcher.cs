@@ -21,7 +21,7 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Grows whenever the set of batches changes, so caches of what they draw know to redo it.</summary>
     public int Version { get; private set; }
 
-    /// <summary>True when the scene is new (the caller may drop other per-scene caches).</summary>
+    /// <summary>True when the scene is new (the caller may drop other per-scene caches). A large mesh may be cut over several batches.</summary>
     public bool Prepare(Scene scene, ListView<MeshRenderer> renderers)
     {
         if (!ReferenceEquals(scene, _scene))
@@ -29,7 +29,7 @@ internal sealed class StaticBatcher : IDisposable
             Clear();
             _scene = scene;
             var candidates = renderers.Where(r => r.IsStatic && r.IsActiveAndEnabled && r.Mesh is { TriangleCount: > 0 } && r.Material is not null);
-            foreach (var group in candidates.GroupBy(StaticBatchKey.For))
+            foreach (var group in candidates.SelectMany(r => StaticBatchKey.For(r).Select(key => (Key: key, Renderer: r))).GroupBy(p => p.Key, p => p.Renderer))
             {
                 AddBatch(group.Key, group.ToList());
             }

@@ -17,6 +17,8 @@ public abstract class Collider : Behaviour
     // Run-time state, owned by the scene's physics world.
     internal int Id;
     internal bool Registered;
+    // Has a place in the world's collider list, possibly one left behind after unregistering.
+    internal bool Listed;
     // When it last joined the world: the world's collider list is in this order.
     internal long JoinOrder;
     // The last trigger pass that found this static trigger near a body.

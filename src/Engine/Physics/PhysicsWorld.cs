@@ -21,7 +21,10 @@ public sealed partial class PhysicsWorld
     private readonly Scene _scene;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Rigidbody> _active = new();
+    // In join order. A collider that leaves stays here, unregistered, until the next structure update
+    // drops all that left in one pass: unloading a scene removes every collider, one shift of the list each.
     private readonly List<Collider> _colliders = new();
+    private int _leftColliders;
     // Keyed by shape id: contacts name their shapes by id.
     private readonly Dictionary<ulong, Collider> _owners = new();
     private readonly List<RigidBodyShape> _shapeBuffer = new();
@@ -47,7 +50,7 @@ public sealed partial class PhysicsWorld
     public int BodyCount => _active.Count;
 
     /// <summary>Colliders currently in the world (wheels included).</summary>
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount => _colliders.Count - _leftColliders;
 
     private World JitterWorld
     {
@@ -94,9 +97,12 @@ public sealed partial class PhysicsWorld
     internal void Register(Collider collider)
     {
         if (HoldForTriggerHooks(collider, joins: true) || collider.Registered) return;
+        // Rejoining before its old place was dropped: it moves to the end, as when it left at once.
+        if (collider.Listed) DropLeftColliders();
         collider.Registered = true;
         if (collider.Id == 0) collider.Id = ++_nextColliderId;
         collider.JoinOrder = ++_joins;
+        collider.Listed = true;
         _colliders.Add(collider);
         _structureDirty = true;
     }
@@ -106,7 +112,7 @@ public sealed partial class PhysicsWorld
         if (HoldForTriggerHooks(collider, joins: false) || !collider.Registered) return;
         collider.Registered = false;
         Detach(collider);
-        _colliders.Remove(collider);
+        _leftColliders++;
         DropPairsOf(collider);
         _structureDirty = true;
         ReleaseWhenEmpty();
@@ -172,6 +178,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings bodies and collider attachments up to date after objects were added, removed, (de)activated or re-parented.</summary>
     private void EnsureStructure()
     {
+        DropLeftColliders();
         if (!_structureDirty) return;
         _structureDirty = false;
         foreach (var rb in _bodies)
@@ -416,9 +423,24 @@ public sealed partial class PhysicsWorld
         return axes;
     }
 
+    private void DropLeftColliders()
+    {
+        if (_leftColliders == 0) return;
+        _leftColliders = 0;
+        _colliders.RemoveAll(LeftWorld);
+    }
+
+    private static bool LeftWorld(Collider collider)
+    {
+        if (collider.Registered) return false;
+        collider.Listed = false;
+        return true;
+    }
+
     private void ReleaseWhenEmpty()
     {
-        if (_world is null || _bodies.Count > 0 || _colliders.Count > 0) return;
+        if (_world is null || _bodies.Count > 0 || ColliderCount > 0) return;
+        DropLeftColliders();
         // Unmanaged memory of the library's world goes back as soon as the scene holds no physics.
         _world.Dispose();
         _world = null;

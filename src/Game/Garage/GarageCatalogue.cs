@@ -27,7 +27,7 @@ public static class GarageCatalogue
     [
         new("Crates", 0, PrimitiveType.Cube, [Color.Parse("#E0A458"), Color.Parse("#F2C14E")], new Vector3(0.9f), Vector3.Zero, Color.Parse("#8A5A33")),
         new("Barrels", 600, PrimitiveType.Cylinder, [Color.Parse("#2F7DD1"), Color.Parse("#FF5A4E")], new Vector3(0.8f, 0.45f, 0.8f), Vector3.Zero, Color.Parse("#C9CED6")),
-        new("Logs", 1500, PrimitiveType.Cylinder, [Color.Parse("#8A5A3B"), Color.Parse("#A06A43")], new Vector3(0.55f, 0.47f, 0.55f), new Vector3(0, 0, 90), null),
+        new("Logs", 1500, PrimitiveType.Cylinder, [Color.Parse("#8A5A3B"), Color.Parse("#A06A43")], new Vector3(0.55f, 0.47f, 0.55f), new Vector3(0, 0, 90), Color.Parse("#D9BE86")),
         new("Container", 2800, PrimitiveType.Cube, [Color.Parse("#2FA39A")], new Vector3(1.0f, 0.95f, 1.12f), Vector3.Zero, Color.Parse("#23786F")),
     ];
 

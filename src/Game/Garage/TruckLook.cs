@@ -10,7 +10,8 @@ namespace CargoDrift.Game.Garage;
 /// Dresses the truck's body in the paint scheme and cargo chosen in the garage, at the scene's
 /// synchronised start (every level, and the garage's turntable). The first scheme and cargo are the
 /// template's own look, so a player who bought nothing drives exactly the authored truck. Only
-/// renderers and the cargo's shape objects change; bodies and colliders stay as they are.
+/// renderers, the cargo's shape objects and which of each piece's trims shows change; bodies and
+/// colliders stay as they are.
 /// </summary>
 public sealed class TruckLook : InjectedMono
 {
@@ -26,6 +27,8 @@ public sealed class TruckLook : InjectedMono
 
     // The authored look of every renderer this changes, so choosing the first entries again restores it.
     private readonly Dictionary<MeshRenderer, (Mesh? Mesh, Material? Material, Vector3 Scale, Quaternion Rotation, bool Active)> _authored = new();
+
+    private readonly Dictionary<Transform, bool> _authoredTrims = new();
 
     /// <summary>The paint scheme shown, an index into <see cref="GarageCatalogue.Paints"/>.</summary>
     public int Paint { get; private set; }
@@ -62,6 +65,11 @@ public sealed class TruckLook : InjectedMono
             var piece = load.GetChild(i);
             foreach (var part in piece.Children)
             {
+                if (IsTrim(part))
+                {
+                    ShowTrim(part, authored ? null : part.Name == kind.Name);
+                    continue;
+                }
                 if (part.SceneObject.GetComponent<MeshRenderer>() is not { } renderer) continue;
                 Restore(renderer);
                 if (authored) continue;
@@ -77,6 +85,16 @@ public sealed class TruckLook : InjectedMono
                 part.LocalRotation = Rotation.FromEuler(kind.Turn);
             }
         }
+    }
+
+    // A piece's child named after a cargo kind is that kind's trim (the truck-cargo templates).
+    private static bool IsTrim(Transform part) => GarageCatalogue.Cargo.Any(kind => kind.Name == part.Name);
+
+    /// <summary>Shows or hides a trim; null puts back whether the template showed it.</summary>
+    private void ShowTrim(Transform trim, bool? shown)
+    {
+        if (!_authoredTrims.TryGetValue(trim, out var was)) _authoredTrims[trim] = was = trim.SceneObject.ActiveSelf;
+        trim.SceneObject.SetActive(shown ?? was);
     }
 
     private void Restore(MeshRenderer renderer)

@@ -103,6 +103,10 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
     public Color trunkColor = new(0.52f, 0.36f, 0.24f);
     public Color rockColor = new(0.62f, 0.6f, 0.58f);
 
+    /// <summary>How brightly the buildings' windows (in <see cref="trunkColor"/>) glow at night, unaffected by shadow; 0 leaves them unlit.</summary>
+    [ValueRange(0, 4)]
+    public float windowGlow;
+
     private RoadPath? _path;
 
     /// <summary>The centre line, made from <see cref="points"/> on first use.</summary>
@@ -171,9 +175,9 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
     }
 
     /// <summary>Adds a static mesh; flat ones (road, ground) cast no shadows, as nothing lies below them to receive one.</summary>
-    private void AddMesh(string name, TrackMesh mesh, Material material, TrackMesh? far = null, bool castShadows = true)
+    private SceneObject? AddMesh(string name, TrackMesh mesh, Material material, TrackMesh? far = null, bool castShadows = true)
     {
-        if (mesh.IsEmpty) return;
+        if (mesh.IsEmpty) return null;
         var obj = SceneObject.Scene.CreateObject(name, Transform);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh.ToMesh(name);
@@ -181,6 +185,7 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
         renderer.Material = material;
         renderer.IsStatic = true;
         renderer.CastShadows = castShadows;
+        return obj;
     }
 
     private IEnumerable<float> Samples(float z0, float z1)
@@ -412,10 +417,11 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
         var random = new Random(seed);
         var (minX, maxX) = XRange(path);
         var spacing = 10f / MathF.Max(0.01f, sceneryDensity);
+        Material? windows = null;
         const int parts = (int)(ChunkLength / SceneryChunkLength);
         for (var z0 = path.StartZ - runOff; z0 < path.EndZ + runOff; z0 += ChunkLength)
         {
-            var chunks = Enumerable.Range(0, parts).Select(_ => new Scenery(new TrackMesh(), new TrackMesh())).ToArray();
+            var chunks = Enumerable.Range(0, parts).Select(_ => new Scenery(new TrackMesh(), new TrackMesh(), new TrackMesh())).ToArray();
             for (var z = z0; z < z0 + ChunkLength; z += spacing)
             {
                 var mesh = chunks[Math.Min(parts - 1, (int)((z - z0) / SceneryChunkLength))];
@@ -430,8 +436,31 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
                     AddScenery(mesh, new Vector3(px, HeightAt(pz), pz), random);
                 }
             }
-            for (var i = 0; i < parts; i++) AddMesh($"Scenery {z0 + i * SceneryChunkLength:0}", chunks[i].Near, material, chunks[i].Far);
+            for (var i = 0; i < parts; i++)
+            {
+                var obj = AddMesh($"Scenery {z0 + i * SceneryChunkLength:0}", chunks[i].Near, material, chunks[i].Far);
+                if (obj is not null && !chunks[i].Windows.IsEmpty) AddWindows(obj, chunks[i].Windows, windows ??= WindowMaterial());
+            }
         }
+    }
+
+    // A second renderer on the chunk's own object: the windows glow with their own material, and the
+    // scene gains no objects, so a lit-up level plays exactly as an unlit one.
+    private static void AddWindows(SceneObject obj, TrackMesh mesh, Material material)
+    {
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh.ToMesh(obj.Name + " Windows");
+        renderer.Material = material;
+        renderer.IsStatic = true;
+        renderer.CastShadows = false;
+    }
+
+    // The emission is scaled by each window's colour in the mesh.
+    private Material WindowMaterial()
+    {
+        var material = new Material(Color.White) { Name = "Windows", EmissionColor = new Color(windowGlow, windowGlow, windowGlow) };
+        material.EnableKeyword(Material.EmissionKeyword);
+        return material;
     }
 
     private static bool NearRoad(RoadPath path, float x, float z, float clearance)
@@ -483,15 +512,22 @@ public sealed class RoadBuilder : Behaviour, IConfigurationCheck
                 mesh.Box(at + new Vector3(0f, height * 0.5f, 0f), footprint, 0f, block);
                 // Rows of windows on the sides that face the road.
                 for (var y = 2.5f; y < height - 1.5f; y += 3f)
-                    mesh.Box(at + new Vector3(0f, y, 0f), new Vector3(footprint.X + 0.1f, 1.1f, footprint.Z + 0.1f), 0f, trunkColor);
+                    mesh.Window(windowGlow > 0f, at + new Vector3(0f, y, 0f), new Vector3(footprint.X + 0.1f, 1.1f, footprint.Z + 0.1f), 0f, trunkColor);
                 mesh.Box(at + new Vector3(0f, height + 0.3f, 0f), new Vector3(footprint.X * 0.6f, 0.6f, footprint.Z * 0.6f), 0f, rockColor);
                 break;
         }
     }
 
     /// <summary>A scenery chunk as drawn near the camera and its stand-in with coarse round shapes for distance and shadows.</summary>
-    private readonly record struct Scenery(TrackMesh Near, TrackMesh Far)
+    private readonly record struct Scenery(TrackMesh Near, TrackMesh Far, TrackMesh Windows)
     {
+        /// <summary>A box of windows: in the glowing windows' own mesh, else drawn like the rest.</summary>
+        public void Window(bool glowing, Vector3 centre, Vector3 size, float yaw, Color color)
+        {
+            if (glowing) Windows.Box(centre, size, yaw, color);
+            else Box(centre, size, yaw, color);
+        }
+
         public void Shape(PrimitiveType type, Matrix4x4 place, Color color)
         {
             Near.Shape(PrimitiveMesh.Get(type), place, color);

@@ -168,6 +168,30 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_collider_switched_off_and_on_again_before_the_world_catches_up_is_in_it_once()
+    {
+        using var t = new TestEngine();
+        var physics = Corridor(t);
+        var near = t.Scene.Find("Near")!.GetComponent<BoxCollider>()!;
+        var middle = t.Scene.Find("Middle")!.GetComponent<BoxCollider>()!;
+        t.Step();
+
+        near.Enabled = false;
+        middle.Enabled = false;
+        near.Enabled = true;
+        Assert.Equal(2, physics.ColliderCount);
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal("Near", hit.Collider.SceneObject.Name);
+        Assert.Equal(2, physics.ColliderCount);
+
+        near.Enabled = false;
+        t.Step();
+        Assert.Equal(1, physics.ColliderCount);
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal("Far", hit.Collider.SceneObject.Name);
+    }
+
+    [Fact]
     public void The_static_queries_use_the_active_scene()
     {
         using var t = new TestEngine();

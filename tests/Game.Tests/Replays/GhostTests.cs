@@ -2,6 +2,7 @@ using System.Numerics;
 using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.Physics;
 using CargoDrift.Game.Replays;
+using CargoDrift.Game.Scenery;
 using CargoDrift.Game.Vehicle;
 using CargoDrift.TestSupport;
 
@@ -77,7 +78,7 @@ public class GhostTests
     {
         using var test = Level1WithBestRun(out _);
         using var spawner = withGhost ? new GhostSpawner(test.Engine, test.DataFolder!) : null;
-        var digest = new PoseDigest(1 << GhostSpawner.GhostLayer);
+        var digest = new PoseDigest(SceneryLayer.NotHashed);
         var truck = new List<Vector3>();
         void Frame(int frames)
         {

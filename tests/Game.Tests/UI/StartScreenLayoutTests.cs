@@ -10,16 +10,14 @@ public class StartScreenLayoutTests
 {
     private const string Gauge = "UI/Canvas/HUD/Speedometer";
 
-    [Theory]
     // 9:21, 9:16, 4:5, 3:4, 1:1, 16:9, 21:9, and the landscape window of the report
-    [InlineData(1080, 2520)]
-    [InlineData(1080, 1920)]
-    [InlineData(1024, 1280)]
-    [InlineData(1080, 1440)]
-    [InlineData(1200, 1200)]
-    [InlineData(1920, 1080)]
-    [InlineData(2520, 1080)]
-    [InlineData(1200, 700)]
+    public static readonly TheoryData<int, int> Shapes = new()
+    {
+        { 1080, 2520 }, { 1080, 1920 }, { 1024, 1280 }, { 1080, 1440 }, { 1200, 1200 }, { 1920, 1080 }, { 2520, 1080 }, { 1200, 700 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
     public void The_start_prompt_and_the_tutorial_stay_in_the_window_and_clear_of_the_gauge(int width, int height)
     {
         using var run = new LevelRun();
@@ -30,6 +28,28 @@ public class StartScreenLayoutTests
 
         run.Test.Tap(new Vector2(width * 0.5f, height * 0.9f));
         AssertClear(run.Scene, width, height, "Tutorial/Overlay/Text", "Tutorial/Overlay/Arrow L", "Tutorial/Overlay/Arrow R", "Tutorial/Overlay/Hand", Gauge);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_bobbing_start_hand_points_at_the_hint_from_below_without_touching_it(int width, int height)
+    {
+        using var run = new LevelRun();
+        run.Input.SetScreenSize(width, height);
+        run.Load("level-1");
+        run.Step(10);
+        // One whole bob of the hand, frame by frame.
+        for (var frame = 0; frame < 80; frame++)
+        {
+            run.Step();
+            var hand = ScreenBox(Find(run.Scene, "UI/Canvas/Start/View/Hand/Pointer"));
+            var pill = ScreenBox(Find(run.Scene, "UI/Canvas/Start/View/Hint Back"));
+            var overlaps = hand.Min.X < pill.Max.X && pill.Min.X < hand.Max.X && hand.Min.Y < pill.Max.Y && pill.Min.Y < hand.Max.Y;
+            Assert.False(overlaps, $"frame {frame}: the hand {hand} overlaps the hint {pill} in {width} x {height}");
+            // It points up at the hint from below, wherever the screen's shape puts the hint.
+            var middle = (hand.Min.X + hand.Max.X) * 0.5f;
+            Assert.True(middle > pill.Min.X && middle < pill.Max.X, $"frame {frame}: the hand {hand} is not under the hint {pill} in {width} x {height}");
+        }
     }
 
     // The last path is the gauge.
