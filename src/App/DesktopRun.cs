@@ -1,6 +1,7 @@
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop;
 using CargoDrift.Engine.Desktop.Window;
+using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Game.Autoplay;
 using CargoDrift.Game.Replays;
@@ -17,7 +18,9 @@ public static class DesktopRun
     public static int Run(RunOptions options, AppEnvironment environment)
     {
         if (!ReplaySetup.TryLoad(options, environment, out var replay, out options, out var exitCode)) return exitCode;
+        StartupTrace.Mark("options read");
         using var session = AppSession.Open(options, environment, out exitCode, replay?.Header);
+        StartupTrace.Mark("engine made");
         if (session is null) return exitCode;
         var engine = session.Engine;
         using var keeper = replay is null ? new BestRunKeeper(engine, session.DataFolder) : null;
@@ -33,6 +36,7 @@ public static class DesktopRun
         try
         {
             engine.Scenes.LoadSceneNow(scene);
+            StartupTrace.Mark("first scene loaded");
         }
         catch (Exception failure) when (failure is SceneFileException or SceneNotFoundException)
         {
@@ -58,6 +62,7 @@ public static class DesktopRun
         try
         {
             host.Open();
+            StartupTrace.Mark("window open");
         }
         catch (InvalidOperationException failure)
         {
