@@ -4,6 +4,7 @@ using CargoDrift.Engine.Desktop.Window;
 using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Game.Autoplay;
+using CargoDrift.Game.Flow;
 using CargoDrift.Game.Replays;
 using CargoDrift.Game.UI;
 
@@ -43,6 +44,11 @@ public static class DesktopRun
             engine.Log.Error(failure.Message);
             return ExitCodes.LoadErrors;
         }
+        // The level the boot scene goes on to has its templates loaded while the window opens.
+        var next = SceneProgression.LevelAfterFirstScene(engine);
+        var warming = engine.Scenes.ActiveScene!.BuildIndex == 0 && next < engine.Scenes.SceneCount
+            ? engine.Templates.LoadForSceneInBackground(engine.Scenes.BuildScenes[next])
+            : Task.CompletedTask;
         ReplayRecorder? recorder = null;
         ReplayPlayer? player = null;
         var host = new DesktopHost(engine, new DesktopOptions
@@ -68,6 +74,10 @@ public static class DesktopRun
         {
             environment.Error.WriteLine($"error: {failure.Message}");
             return ExitCodes.LoadErrors;
+        }
+        finally
+        {
+            warming.Wait();
         }
         try
         {
