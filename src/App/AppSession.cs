@@ -18,7 +18,7 @@ public sealed class AppSession : IDisposable
         DataFolder = dataFolder;
     }
 
-    /// <summary>Thrown by the hidden --crash-test option after the first frame, so tests can see a crash's handling.</summary>
+    /// <summary>Thrown by the hidden --crash-test option after the first frame (before --validate and --list-scenes run), so tests can see a crash's handling.</summary>
     public const string ForcedCrashMessage = "a crash forced by --crash-test";
 
     public GameLog Log { get; }
@@ -89,18 +89,9 @@ public sealed class AppSession : IDisposable
     /// </summary>
     public string ReportCrash(Exception failure)
     {
-        string told;
         // Folded repeats still pending reach the log's tail first.
         Engine.Log.Flush();
-        try
-        {
-            var path = CrashReport.Write(DataFolder, failure, Log.RecentLines, DateTime.Now);
-            told = $"Cargo Drift stopped because of an unexpected problem ({failure.Message}). A crash report is in {path}: please attach it when you report the problem.";
-        }
-        catch (Exception unwritable) when (unwritable is IOException or UnauthorizedAccessException)
-        {
-            told = $"Cargo Drift stopped because of an unexpected problem, and the crash report could not be written ({unwritable.Message}):{System.Environment.NewLine}{failure}";
-        }
+        var told = CrashReport.Tell(DataFolder, failure, Log.RecentLines);
         Engine.Log.Error(told);
         return told;
     }

@@ -120,7 +120,8 @@ public static class CommandLine
         };
         var listScenes = new Option<bool>("--list-scenes") { Description = "List the build's scenes with their indices, then the other scene files." };
         var validate = new Option<bool>("--validate") { Description = "Load every scene and template file without running them; print every error found." };
-        // Not in the help: throws after the first frame, so the crash report can be checked end to end.
+        // Not in the help: throws after the first frame (or before --validate and --list-scenes run), so
+        // the crash report can be checked end to end.
         var crashTest = new Option<bool>("--crash-test") { Hidden = true };
 
         var root = new RootCommand("Cargo Drift: a casual driving game.")
@@ -153,11 +154,29 @@ public static class CommandLine
                 // A recorded window run needs its seed written down, so it is drawn here rather than by the engine.
                 parsed.GetValue(seed) ?? (parsed.GetValue(record) is not null && !parsed.GetValue(headless) ? Environment.TickCount : null),
                 parsed.GetValue(record), parsed.GetValue(replay), parsed.GetValue(quality), parsed.GetValue(frameTime) is not null);
-            if (options.ListScenes) return SceneListing.Run(environment);
-            if (options.Validate) return ContentValidation.Run(environment);
-            return options.Headless ? HeadlessRun.Run(options, environment) : DesktopRun.Run(options, environment);
+            var dataFolder = DataFolders.Data(options.DataDir, environment);
+            try
+            {
+                return Start(options, environment);
+            }
+            catch (Exception failure)
+            {
+                // A failure the hosts did not catch: before a host runs (its session, the first scene)
+                // or outside them (--validate, --list-scenes). No game log is open, so none is quoted.
+                environment.Error.WriteLine($"error: {CrashReport.Tell(dataFolder, failure, [])}");
+                return ExitCodes.Crashed;
+            }
         });
         return root;
+    }
+
+    private static int Start(RunOptions options, AppEnvironment environment)
+    {
+        // The hosts throw after their first frame; these have no frames, so they throw before they run.
+        if (options.CrashTest && (options.ListScenes || options.Validate)) throw new InvalidOperationException(AppSession.ForcedCrashMessage);
+        if (options.ListScenes) return SceneListing.Run(environment);
+        if (options.Validate) return ContentValidation.Run(environment);
+        return options.Headless ? HeadlessRun.Run(options, environment) : DesktopRun.Run(options, environment);
     }
 
     private static bool IsOn(CommandResult result, Option<bool> flag) =>

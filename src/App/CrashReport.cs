@@ -30,6 +30,23 @@ public static class CrashReport
         return path;
     }
 
+    /// <summary>
+    /// Writes the report and returns what to tell the player: where it is, or, when it cannot be
+    /// written, the failure itself so that nothing is lost.
+    /// </summary>
+    public static string Tell(string dataFolder, Exception failure, IReadOnlyList<string> logLines)
+    {
+        try
+        {
+            var path = Write(dataFolder, failure, logLines, DateTime.Now);
+            return $"Cargo Drift stopped because of an unexpected problem ({failure.Message}). A crash report is in {path}: please attach it when you report the problem.";
+        }
+        catch (Exception unwritable) when (unwritable is IOException or UnauthorizedAccessException)
+        {
+            return $"Cargo Drift stopped because of an unexpected problem, and the crash report could not be written ({unwritable.Message}):{Environment.NewLine}{failure}";
+        }
+    }
+
     public static string Text(Exception failure, IReadOnlyList<string> logLines, DateTime now)
     {
         var text = new StringBuilder();

@@ -82,7 +82,7 @@ public sealed class DesktopHost
     {
         if (_open) return;
         var explicitSize = _options.WindowWidth is > 0 && _options.WindowHeight is > 0;
-        var remembered = explicitSize ? null : WindowSettings.Load(Engine.DataFolder);
+        var remembered = explicitSize ? null : WindowSettings.Load(Engine.DataFolder, Engine.Log);
         var size = explicitSize ? new WindowSettings(_options.WindowWidth!.Value, _options.WindowHeight!.Value) : remembered;
         using (DisplayProbe.Connect())
         {

@@ -26,6 +26,25 @@ public class CrashReportTests
         Assert.Empty(Directory.GetFiles(app.DataFolder, "*.tmp"));
     }
 
+    [Theory]
+    [InlineData("--validate")]
+    [InlineData("--list-scenes")]
+    public void A_crash_outside_the_hosts_writes_a_report_too_and_says_where(string option)
+    {
+        using var app = new TestApp().WithContent(TestEngine.RepositoryContent);
+
+        var exit = app.Run(option, "--crash-test");
+
+        Assert.Equal(ExitCodes.Crashed, exit);
+        var report = Assert.Single(Directory.GetFiles(app.DataFolder, "crash-*"));
+        Assert.Matches(@"^crash-\d{8}-\d{6}\.txt$", Path.GetFileName(report));
+        Assert.Contains($"A crash report is in {report}", app.Errors);
+        var text = File.ReadAllText(report);
+        Assert.Contains($"Version: {AppVersion.Text}", text);
+        Assert.Contains($"System.InvalidOperationException: {AppSession.ForcedCrashMessage}", text);
+        Assert.Contains("at CargoDrift.App.CommandLine", text);
+    }
+
     [Fact]
     public void A_report_quotes_the_last_200_log_lines()
     {

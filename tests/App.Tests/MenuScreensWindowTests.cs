@@ -12,7 +12,7 @@ namespace CargoDrift.App.Tests;
 
 /// <summary>
 /// The start screen's level list and the garage in the real window, worked by scripted taps, in a
-/// portrait and a wide window. Set CARGO_DRIFT_TEST_SCREENSHOTS to a folder to keep the pictures.
+/// portrait window and two wide ones. Set CARGO_DRIFT_TEST_SCREENSHOTS to a folder to keep the pictures.
 /// </summary>
 public class MenuScreensWindowTests
 {
@@ -22,7 +22,7 @@ public class MenuScreensWindowTests
     [DisplayFact]
     public void The_level_list_opens_from_its_button_and_draws_in_a_portrait_and_a_wide_window()
     {
-        foreach (var (width, height) in new[] { (720, 1280), (1920, 1080) })
+        foreach (var (width, height) in new[] { (720, 1280), (1920, 1080), (1200, 700) })
         {
             var folder = Path.Combine(Path.GetTempPath(), "cargo-drift-tests", Guid.NewGuid().ToString("N"));
             var kept = Environment.GetEnvironmentVariable("CARGO_DRIFT_TEST_SCREENSHOTS");
@@ -71,7 +71,7 @@ public class MenuScreensWindowTests
     [DisplayFact]
     public void The_garage_sells_a_paint_and_a_cargo_by_taps_and_the_turntable_truck_wears_them()
     {
-        foreach (var (width, height) in new[] { (720, 1280), (1920, 1080) })
+        foreach (var (width, height) in new[] { (720, 1280), (1920, 1080), (1200, 700) })
         {
             var folder = Path.Combine(Path.GetTempPath(), "cargo-drift-tests", Guid.NewGuid().ToString("N"));
             var kept = Environment.GetEnvironmentVariable("CARGO_DRIFT_TEST_SCREENSHOTS");

@@ -38,6 +38,7 @@ public sealed class ScreenLayoutTests
                        [("Options", "HUD"), ("Options", "Gear"), ("Options", "Gear Rim"), ("Options", "Gear Back"), ("Gear Rim", "Gear"), ("Gear Back", "Gear"), ("Gear Rim", "Gear Back")]),
         ["win"] = ("level-1", s => s.Show("-UI/Canvas/Start", "UI/Canvas/Finish/Win/View", "UI/Canvas/Finish/Win/Badge"), [("Badge", "Card")]),
         ["lose"] = ("level-1", s => s.Show("-UI/Canvas/Start", "UI/Canvas/Finish/Lose/View"), []),
+        ["garage"] = ("garage", _ => { }, []),
     };
 
     private static readonly (int Width, int Height)[] Shapes =

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace CargoDrift.Engine.Platform;
@@ -190,36 +189,9 @@ public sealed class Preferences
     private static string Kept(string what, string? aside, bool shortly = false) =>
         aside is null ? $"{what} could not be kept aside." : shortly ? $"{what} is kept as\n{Path.GetFileName(aside)}." : $"{what} is kept as {aside}.";
 
-    /// <summary>
-    /// Moves (or copies) a damaged file to a name of its own, never over an earlier one: the path with
-    /// <see cref="AsideSuffix"/> and a UTC time stamp, and a counter when that is taken. A link is moved
-    /// itself, not what it points at. Null when it could not be kept.
-    /// </summary>
-    private string? KeepAside(string path, bool move)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (var attempt = 1; attempt <= 100; attempt++)
-        {
-            var aside = path + AsideSuffix + stamp + (attempt == 1 ? "" : $"-{attempt}");
-            if (Exists(aside)) continue;
-            try
-            {
-                if (move) File.Move(path, aside, overwrite: false);
-                else File.Copy(path, aside, overwrite: false);
-                return aside;
-            }
-            catch (Exception failure) when (IsFileFailure(failure))
-            {
-                if (Exists(aside)) continue;
-                _log.Error($"Could not keep the damaged file {path} aside as {aside}: {failure.Message}");
-                return null;
-            }
-        }
-        return null;
-    }
+    private string? KeepAside(string path, bool move) => SmallFile.KeepAside(path, AsideSuffix, move, _log);
 
-    // A dangling link counts too: it is there, and must not be written through.
-    private static bool Exists(string path) => File.Exists(path) || new FileInfo(path).LinkTarget is not null;
+    private static bool Exists(string path) => SmallFile.Exists(path);
 
-    private static bool IsFileFailure(Exception failure) => failure is IOException or UnauthorizedAccessException or NotSupportedException;
+    private static bool IsFileFailure(Exception failure) => SmallFile.IsFileFailure(failure);
 }

@@ -24,26 +24,8 @@ internal sealed class StoredValues
     /// <summary>Why the file cannot be used, when <see cref="Values"/> is null.</summary>
     public string? Failure { get; }
 
-    public static StoredValues Read(string path, long maximumBytes)
-    {
-        try
-        {
-            var entry = new FileInfo(path);
-            if (entry.LinkTarget is { } target) return Unusable($"it is a symbolic link to {target}");
-            if (!entry.Exists) return Unusable("it is missing");
-            if (entry.Length > maximumBytes) return Unusable($"it holds {entry.Length} bytes, more than the {maximumBytes} a preferences file may");
-            var bytes = new byte[entry.Length + 1];
-            int length;
-            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
-                length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-            if (length > maximumBytes) return Unusable($"it holds more than the {maximumBytes} bytes a preferences file may");
-            return Parse(bytes.AsMemory(0, length));
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return Unusable(failure.Message);
-        }
-    }
+    public static StoredValues Read(string path, long maximumBytes) =>
+        SmallFile.Read(path, maximumBytes, "a preferences file", out var failure) is { } bytes ? Parse(bytes) : Unusable(failure!);
 
     private static StoredValues Parse(ReadOnlyMemory<byte> bytes)
     {

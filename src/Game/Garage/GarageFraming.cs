@@ -8,14 +8,21 @@ namespace CargoDrift.Game.Garage;
 
 /// <summary>
 /// Keeps the turntable in view beside the shop card: in a window wide enough to leave room left of the
-/// card, the camera slides sideways so the turntable sits in the middle of that room; in a portrait
-/// window, where the card spans the width below the truck, the camera stays where the scene put it.
-/// The camera is a root object of the scene.
+/// card, the camera slides sideways so the turntable sits in the middle of that room, and backs away
+/// along its view when that room is too narrow for the turntable at the authored distance; in a
+/// portrait window, where the card spans the width below the truck, the camera stays where the scene
+/// put it. The camera is a root object of the scene.
 /// </summary>
 public sealed class GarageFraming : Behaviour
 {
     /// <summary>Room left of the card, as a share of the screen's width, below which nothing moves.</summary>
     private const float MinimumRoom = 0.3f;
+
+    /// <summary>
+    /// Width the room needs for the turntable, in units of the authored distance times the tangent of
+    /// half the vertical field of view: what a 16:9 window leaves beside the card, with a little spare.
+    /// </summary>
+    private const float FittingRoomWidth = 1.6f;
 
     [Configured] private RectTransform _shop = null!;
 
@@ -31,15 +38,17 @@ public sealed class GarageFraming : Behaviour
         if (GetComponent<Camera>() is not { } camera || Engine.Input.ScreenWidth <= 0) return;
         _shop.GetWorldCorners(_corners);
         var room = Math.Min(_corners[0].X, _corners[2].X) / Engine.Input.ScreenWidth;
-        var shift = 0f;
+        var (shift, backAway) = (0f, 0f);
         if (room >= MinimumRoom)
         {
             // Screen x of the room's middle in [-1, 1], and the half width of the view at the turntable's distance.
             var middle = room - 1f;
             var distance = Vector3.Dot(_turntable.Position - _authored, Transform.Forward);
-            var halfWidth = distance * MathF.Tan(camera.EffectiveFieldOfView * Rotation.Deg2Rad * 0.5f) * camera.Aspect;
+            var roomWidth = room * 2f * camera.Aspect;
+            backAway = distance * (Math.Max(1f, FittingRoomWidth / roomWidth) - 1f);
+            var halfWidth = (distance + backAway) * MathF.Tan(camera.EffectiveFieldOfView * Rotation.Deg2Rad * 0.5f) * camera.Aspect;
             shift = -middle * halfWidth;
         }
-        Transform.LocalPosition = _authored + Transform.Right * shift;
+        Transform.LocalPosition = _authored + Transform.Right * shift - Transform.Forward * backAway;
     }
 }

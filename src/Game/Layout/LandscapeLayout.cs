@@ -19,7 +19,13 @@ public sealed class LandscapeLayout : Behaviour
 
     public Vector2 anchoredPosition;
 
-    private (Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 Position)? _portrait;
+    /// <summary>
+    /// Uniform scale in the landscape placement, for a panel that a short, wide screen would shrink
+    /// below reading size. At 1 the scale is left alone, so an animation may own it.
+    /// </summary>
+    public float scale = 1f;
+
+    private (Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 Position, Vector3 Scale)? _portrait;
     private bool? _landscape;
 
     /// <summary>True while the landscape placement is applied.</summary>
@@ -36,12 +42,13 @@ public sealed class LandscapeLayout : Behaviour
     public void Apply(bool landscape)
     {
         if (SceneObject.GetComponent<RectTransform>() is not { } rect || _landscape == landscape) return;
-        _portrait ??= (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition);
+        _portrait ??= (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, Transform.LocalScale);
         _landscape = landscape;
-        var (min, max, p, position) = landscape ? (anchorMin, anchorMax, pivot, anchoredPosition) : _portrait.Value;
+        var (min, max, p, position, size) = landscape ? (anchorMin, anchorMax, pivot, anchoredPosition, new Vector3(scale, scale, 1f)) : _portrait.Value;
         rect.AnchorMin = min;
         rect.AnchorMax = max;
         rect.Pivot = p;
         rect.AnchoredPosition = position;
+        if (scale != 1f) Transform.LocalScale = size;
     }
 }

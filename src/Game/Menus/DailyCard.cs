@@ -14,10 +14,17 @@ namespace CargoDrift.Game.Menus;
 /// The start screen's daily reward card: shown while today's reward is unclaimed, with the streak and
 /// the amount, and a "welcome back" line when the absence detector saw the player away for more than
 /// a day. Its claim button pays (<see cref="DailyReward"/>) and hides the card. Sits on an object that
-/// stays active all level, so the absence detector stores the time of every frame.
+/// stays active all level, so the absence detector keeps the time while the game runs.
 /// </summary>
 public sealed class DailyCard : InjectedMono, IMissingHandler
 {
+    /// <summary>
+    /// Seconds of real time between two runs of the absence detector. Each run stores the time, and
+    /// every store edit makes the writer rewrite the save file; an absence of days needs no record
+    /// finer than this, so the detector runs on the first frame and then this often, not every frame.
+    /// </summary>
+    public const float AbsenceCheckSeconds = 10f;
+
     [In] private PlayerSave _save = null!;
 
     [In] private MoneySystem _money = null!;
@@ -36,6 +43,8 @@ public sealed class DailyCard : InjectedMono, IMissingHandler
     private readonly TimeService _timeService = new();
     private DailyReward _reward = null!;
     private string? _absence;
+    // Starts due, so the first frame reports an absence at once.
+    private float _sinceAbsenceCheck = AbsenceCheckSeconds;
 
     /// <summary>Where the local time comes from; the engine's clock (the system's, or a replay's recorded one) unless a test sets another.</summary>
     public TimeProvider? Clock { get; set; }
@@ -50,7 +59,14 @@ public sealed class DailyCard : InjectedMono, IMissingHandler
         Refresh();
     }
 
-    protected override void OnUpdate() => _timeService.UpdateFromMono(Engine.Time.DeltaTime);
+    protected override void OnUpdate()
+    {
+        // Real time: a paused level still counts, so the stored time stays close to the present.
+        _sinceAbsenceCheck += Engine.Time.UnscaledDeltaTime;
+        if (_sinceAbsenceCheck < AbsenceCheckSeconds) return;
+        _sinceAbsenceCheck = 0f;
+        _timeService.UpdateFromMono(Engine.Time.UnscaledDeltaTime);
+    }
 
     /// <inheritdoc />
     public void OnMissing(double secondMissing)

@@ -45,7 +45,12 @@ public sealed class LevelSelect : InjectedMono
         _shown.Clear();
         var furthest = ((SceneProgression)_sceneProgression).FurthestLevel;
         var best = new BestMultipliers(_save.Store);
-        for (var level = 1; level <= furthest; level++) _shown.Add(MakeEntry(level, best.Of(level), _shown.Count));
+        var scenes = Engine.Scenes.BuildScenes;
+        for (var level = 1; level <= furthest; level++)
+        {
+            if (Engine.DataFolder is { } folder && level < scenes.Count) best.CatchUp(level, folder, scenes[level], Engine.Log);
+            _shown.Add(MakeEntry(level, best.Of(level), _shown.Count));
+        }
         _startMenu.IsTap = false;
         _panel.SetActive(true);
     }

@@ -33,4 +33,29 @@ public class LandscapeLayoutTests
         test.Step();
         Assert.Equal((new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 50f)), (rect.AnchorMin, rect.Pivot, rect.AnchoredPosition));
     }
+
+    [Theory]
+    // A scale of 1 leaves the scale to whoever owns it (a pop-in animation).
+    [InlineData(1f, 0.25f)]
+    [InlineData(1.5f, 1.5f)]
+    public void A_landscape_scale_grows_the_rectangle_in_a_wide_screen_and_gives_the_file_s_back(float landscapeScale, float wideScale)
+    {
+        using var test = new TestEngine(1.0 / 60.0);
+        RectTransform rect = null!;
+        test.LoadScene(scene =>
+        {
+            var card = scene.CreateObject("Card");
+            rect = card.AddComponent<RectTransform>();
+            card.Transform.LocalScale = new Vector3(0.25f, 0.25f, 1f);
+            card.AddComponent(new LandscapeLayout { scale = landscapeScale });
+        });
+
+        test.Input.SetScreenSize(1920, 1080);
+        test.Step();
+        Assert.Equal(new Vector3(wideScale, wideScale, 1f), rect.Transform.LocalScale);
+
+        test.Input.SetScreenSize(1080, 1920);
+        test.Step();
+        Assert.Equal(new Vector3(0.25f, 0.25f, 1f), rect.Transform.LocalScale);
+    }
 }

@@ -58,4 +58,26 @@ public sealed class DailyCardTests : IDisposable
         _run.Step(RevealFrames);
         Assert.True(ScreenTaps.Find(_run.Scene, Card).ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_minute_on_the_start_screen_changes_the_save_file_a_few_times_not_every_frame()
+    {
+        _run.Load("level-1");
+        var store = _run.Scene.Service<PlayerSave>().Store;
+        var changes = 0;
+        var seen = store.SavedTimes;
+        var frames = (int)(60 / LevelRun.DefaultFrameTime);
+
+        // The background writer rewrites the file once for each pass that finds the counter moved,
+        // so counting the frames that moved it counts the most writes a minute can cause.
+        for (var frame = 0; frame < frames; frame++)
+        {
+            _run.Step();
+            if (store.SavedTimes == seen) continue;
+            seen = store.SavedTimes;
+            changes++;
+        }
+
+        Assert.InRange(changes, 1, 60 / (int)DailyCard.AbsenceCheckSeconds + 1);
+    }
 }

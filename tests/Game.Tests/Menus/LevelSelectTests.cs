@@ -3,6 +3,7 @@ using CargoDrift.Framework.Economy;
 using CargoDrift.Game.Flow;
 using CargoDrift.Game.Garage;
 using CargoDrift.Game.Menus;
+using CargoDrift.Game.Replays;
 using CargoDrift.Game.Tests.Flow;
 using CargoDrift.Game.Tests.Playthrough;
 using CargoDrift.Game.UI;
@@ -37,6 +38,16 @@ public sealed class LevelSelectTests : IDisposable
         _run.TapOn(ScreenTaps.Find(_run.Scene, "UI/Canvas/Start/View/Extras/Levels Button"));
     }
 
+    private IEnumerable<string> ShownBests() =>
+        _run.Scene.FindAll<LevelSelectEntry>().Select(e => e.Transform.Find("Best")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value);
+
+    private static Replay BestRun(int level, int multiplier)
+    {
+        var run = new Replay { Header = new ReplayHeader { Kind = ReplayKind.BestRun, Scene = $"level-{level}", Level = level, Multiplier = multiplier, Seconds = 30 } };
+        run.Poses.Add(new GhostPose(0f, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity));
+        return run;
+    }
+
     private void PlayFromList(int level)
     {
         var entry = _run.Scene.FindAll<LevelSelectEntry>().Single(e => e.BuildIndex == level);
@@ -48,6 +59,26 @@ public sealed class LevelSelectTests : IDisposable
     {
         _run.Scene.Service<MonoDI>().Signal.Fire(new FinishLevelHandler.FinishSignal(win, win ? multiplier : 0, win ? multiplier * 100 : 0, win));
         _run.Step(CardFrames);
+    }
+
+    [Fact]
+    public void The_list_shows_the_higher_of_the_save_file_s_best_and_the_best_run_s_and_the_save_catches_up()
+    {
+        // Level 2's best run is ahead of the save file (kept before it existed, or the save lost it);
+        // level 3's best run is behind it (its file could not be written).
+        var data = _run.Engine.DataFolder!;
+        BestRuns.Offer(data, BestRun(2, 7));
+        BestRuns.Offer(data, BestRun(3, 4));
+        _run.Load("level-1");
+        _run.Step();
+        var best = new BestMultipliers(_run.Scene.Service<PlayerSave>().Store);
+        best.Offer(2, 5);
+        best.Offer(3, 6);
+
+        OpenLevelList();
+
+        Assert.Equal(["not won yet", "best x7", "best x6", "not won yet"], ShownBests());
+        Assert.Equal((7, 6), (best.Of(2), best.Of(3)));
     }
 
     [Fact]
@@ -65,7 +96,7 @@ public sealed class LevelSelectTests : IDisposable
         var entries = _run.Scene.FindAll<LevelSelectEntry>();
 
         Assert.Equal([1, 2, 3, 4], entries.Select(e => e.BuildIndex));
-        Assert.Equal(["not won yet", "best x6", "not won yet", "not won yet"], entries.Select(e => e.Transform.Find("Best")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value));
+        Assert.Equal(["not won yet", "best x6", "not won yet", "not won yet"], ShownBests());
         Assert.Equal(LevelState.Start, _run.Level.state);
 
         _run.TapOn(ScreenTaps.Find(_run.Scene, "UI/Canvas/Start/View/Extras/Levels/Card/Close"));
