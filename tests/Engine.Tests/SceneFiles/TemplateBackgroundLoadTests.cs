@@ -9,7 +9,7 @@ public class TemplateBackgroundLoadTests
     private const string Crate = """{ "name": "Crate" }""";
 
     [Fact]
-    public void Templates_named_at_any_depth_are_loaded_and_the_scene_copies_them()
+    public async Task Templates_named_at_any_depth_are_loaded_and_the_scene_copies_them()
     {
         using var content = new TempContent()
             .Template("crate", Crate)
@@ -21,7 +21,7 @@ public class TemplateBackgroundLoadTests
                 """);
         using var test = new TestEngine(contentFolder: content.Folder);
 
-        test.Engine.Templates.LoadForSceneInBackground("store").Wait();
+        await test.Engine.Templates.LoadForSceneInBackground("store");
 
         Assert.Equal(new[] { "crate", "shelf" }, test.Engine.Templates.Loaded.Order());
         var scene = test.Engine.Scenes.LoadSceneNow("store");
@@ -29,14 +29,14 @@ public class TemplateBackgroundLoadTests
     }
 
     [Fact]
-    public void A_broken_template_is_left_for_the_scene_load_to_report()
+    public async Task A_broken_template_is_left_for_the_scene_load_to_report()
     {
         using var content = new TempContent()
             .Template("broken", """{ "name": "Broken", "components": [ { "type": "SfSettings", "speed": "fast" } ] }""")
             .Scene("store", """{ "objects": [ { "template": "broken" } ] }""");
         using var test = new TestEngine(contentFolder: content.Folder);
 
-        test.Engine.Templates.LoadForSceneInBackground("store").Wait();
+        await test.Engine.Templates.LoadForSceneInBackground("store");
 
         Assert.Empty(test.Engine.Templates.Loaded);
         Assert.Empty(test.Engine.Templates.Scene.Roots);
@@ -47,12 +47,12 @@ public class TemplateBackgroundLoadTests
     [Theory]
     [InlineData("missing")]
     [InlineData("unreadable")]
-    public void A_scene_that_is_missing_or_unreadable_loads_nothing(string scene)
+    public async Task A_scene_that_is_missing_or_unreadable_loads_nothing(string scene)
     {
         using var content = new TempContent().Template("crate", Crate).Scene("unreadable", """{ "objects": [ { "template": "crate" """);
         using var test = new TestEngine(contentFolder: content.Folder);
 
-        test.Engine.Templates.LoadForSceneInBackground(scene).Wait();
+        await test.Engine.Templates.LoadForSceneInBackground(scene);
 
         Assert.Empty(test.Engine.Templates.Loaded);
     }
