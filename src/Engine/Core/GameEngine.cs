@@ -38,11 +38,13 @@ public sealed partial class GameEngine
         _current = this;
     }
 
-    /// <summary>The engine of this thread: the last one created or ticked on it.</summary>
+    /// <summary>The engine of this thread: the last one created, ticked or loading a scene at once on it.</summary>
     public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is running on this thread.");
 
     /// <summary>The engine of this thread, or null.</summary>
     public static GameEngine? CurrentOrNull => _current;
+
+    internal void MakeCurrent() => _current = this;
 
     /// <summary>The clock: frame time, fixed step, time scale.</summary>
     public GameTime Time { get; } = new();
@@ -120,7 +122,7 @@ public sealed partial class GameEngine
     /// </summary>
     public void Tick(double realDeltaSeconds)
     {
-        _current = this;
+        MakeCurrent();
         var scene = Scenes.ActiveScene;
 
         Phase = FramePhase.Input;

@@ -50,9 +50,11 @@ public sealed class SceneManager
     /// <summary>Requests a scene by name; it replaces the active scene at the end of the frame.</summary>
     public void LoadScene(string name) => _pendingLoad = name;
 
-    /// <summary>Loads a scene at once, outside the frame (hosts before their first frame, tests).</summary>
+    /// <summary>Loads a scene at once, outside the frame (hosts before their first frame, tests); the engine becomes this thread's current one.</summary>
     public Scene LoadSceneNow(string name)
     {
+        // The scene's components look up their engine as this thread's current one while they are made.
+        _engine.MakeCurrent();
         _pendingLoad = null;
         return Replace(name);
     }

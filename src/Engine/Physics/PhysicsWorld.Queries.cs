@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -118,7 +119,7 @@ public sealed partial class PhysicsWorld
             // The library's bound is exclusive; a hit exactly at the distance still counts.
             found = tree.RayCast(origin.ToJitter(), unit.ToJitter(), MathF.BitIncrement(maxDistance), _rayPre, _rayPost, out proxy, out normal, out lambda);
         _queryExcluded = null;
-        if (!found || proxy is not RigidBodyShape shape || !_owners.TryGetValue(shape.ShapeId, out var collider)) return false;
+        if (!found || proxy is not RigidBodyShape shape || !TryGetCollider(shape, out var collider)) return false;
         hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, collider);
         return true;
     }
@@ -130,9 +131,20 @@ public sealed partial class PhysicsWorld
     private bool RayPostFilter(DynamicTree.RayCastResult result) =>
         result.Normal.X != 0f || result.Normal.Y != 0f || result.Normal.Z != 0f;
 
+    // A static collider is its library body's tag, so only the shapes of bodies need the map.
+    private bool TryGetCollider(RigidBodyShape shape, [NotNullWhen(true)] out Collider? collider)
+    {
+        if (shape.RigidBody?.Tag is Collider alone)
+        {
+            collider = alone;
+            return true;
+        }
+        return _owners.TryGetValue(shape.ShapeId, out collider);
+    }
+
     private bool Accepts(RigidBodyShape shape, int layerMask, bool hitTriggers, JRigidBody? excluded, out Collider collider)
     {
-        if (!_owners.TryGetValue(shape.ShapeId, out collider!)) return false;
+        if (!TryGetCollider(shape, out collider!)) return false;
         if (excluded is not null && ReferenceEquals(shape.RigidBody, excluded)) return false;
         if (collider.IsTrigger && !hitTriggers) return false;
         return (layerMask & (1 << (collider.SceneObject.Layer & 31))) != 0;

@@ -104,7 +104,7 @@ public sealed partial class PhysicsWorld
                 foreach (var proxy in _candidates)
                 {
                     if (proxy is not RigidBodyShape shapeB || ReferenceEquals(shapeB, shapeA)) continue;
-                    if (!_owners.TryGetValue(shapeB.ShapeId, out var other) || shapeB.RigidBody is not { } hostB) continue;
+                    if (!TryGetCollider(shapeB, out var other) || shapeB.RigidBody is not { } hostB) continue;
                     if (ReferenceEquals(hostA, hostB)) continue;
                     if (trigger.Owner is null && other.Owner is null) continue;
                     // Two triggers find each other twice; the one with the lower id keeps the pair.
@@ -188,7 +188,7 @@ public sealed partial class PhysicsWorld
         tree.Query(_candidates, new JBoundingBox(box.Min - margin, box.Max + margin));
         foreach (var proxy in _candidates)
         {
-            if (proxy is RigidBodyShape shape && _owners.TryGetValue(shape.ShapeId, out var found) && found is { IsTrigger: true, Owner: null })
+            if (proxy is RigidBodyShape shape && TryGetCollider(shape, out var found) && found is { IsTrigger: true, Owner: null })
                 near.Add(found);
         }
         collider.NearBox = box;
@@ -236,21 +236,19 @@ public sealed partial class PhysicsWorld
             if (component is Behaviour behaviour) _receivers.Add(behaviour);
     }
 
-    /// <summary>
-    /// Keeps trigger shapes out of the contact solver (their overlaps are found separately), and
-    /// kinematic bodies out of contact with the bodies that carry them.
-    /// </summary>
-    private sealed class TriggerPairFilter(PhysicsWorld physics) : IBroadPhaseFilter
+    // Most bodies have no trigger collider at all, and then none of their shapes is looked up.
+    private bool IsTriggerShape(IDynamicTreeProxy proxy)
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (physics._hasTriggers && (IsTrigger(proxyA) || IsTrigger(proxyB))) return false;
-            if (proxyA is RigidBodyShape { RigidBody.Tag: Rigidbody a } && proxyB is RigidBodyShape { RigidBody.Tag: Rigidbody b }
-                && (a.IsKinematic || b.IsKinematic) && IsCarriedPair(a, b)) return false;
-            return true;
-        }
+        if (proxy is not RigidBodyShape shape) return false;
+        if (shape.RigidBody?.Tag is Rigidbody { HasTriggerCollider: false }) return false;
+        return TryGetCollider(shape, out var collider) && collider.IsTrigger;
+    }
 
-        private bool IsTrigger(IDynamicTreeProxy proxy) =>
-            proxy is RigidBodyShape shape && physics._owners.TryGetValue(shape.ShapeId, out var collider) && collider.IsTrigger;
+    /// <summary>Keeps kinematic bodies out of contact with the bodies that carry them.</summary>
+    private sealed class CarriedPairFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not RigidBodyShape { RigidBody.Tag: Rigidbody a } || proxyB is not RigidBodyShape { RigidBody.Tag: Rigidbody b }
+            || !(a.IsKinematic || b.IsKinematic) || !IsCarriedPair(a, b);
     }
 }

@@ -60,10 +60,14 @@ public sealed partial class PhysicsWorld
             // The deterministic solver sorts contacts and constraints by creation order first.
             _world = new World
             {
-                BroadPhaseFilter = new TriggerPairFilter(this),
+                BroadPhaseFilter = new CarriedPairFilter(),
                 AllowDeactivation = true,
                 SolveMode = SolveMode.Deterministic,
             };
+            // Trigger shapes never become pairs of the contact step (their overlaps are found
+            // separately); left out here, the step does not visit them at all. A shape's trigger
+            // setting stays as it was built: changing it rebuilds the shape.
+            _world.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && !IsTriggerShape(a) && !IsTriggerShape(b);
             _world.PreSubStep += _ => ApplyContactFriction();
             return _world;
         }

@@ -218,6 +218,17 @@ public sealed class Rigidbody : Component
 
     internal float EffectiveMass => MathF.Max(Mass, 1e-6f);
 
+    /// <summary>Whether any collider of this body is a trigger now.</summary>
+    internal bool HasTriggerCollider
+    {
+        get
+        {
+            foreach (var collider in Colliders)
+                if (collider.IsTrigger) return true;
+            return false;
+        }
+    }
+
     /// <summary>Joins the scene's physics world.</summary>
     protected internal override void OnCreate() => World.Register(this);
 

@@ -37,6 +37,7 @@ public sealed class SignalBus : IDisposable
     {
         var list = HandlersOf<T>();
         var count = list.Count;
+        var snapshot = list.SnapshotOf<T>();
         list.Walks++;
         try
         {
@@ -45,6 +46,8 @@ public sealed class SignalBus : IDisposable
             {
                 try
                 {
+                    if (snapshot is not null && WalkSnapshot(list, snapshot, ref next, data)) break;
+                    snapshot = null;
                     Walk(list, ref next, count, data);
                 }
                 catch (Exception failure)
@@ -56,10 +59,27 @@ public sealed class SignalBus : IDisposable
         }
         finally
         {
-            list.Walks--;
-            if (list.Walks == 0 && list.NeedsCompaction) list.Compact();
+            if (--list.Walks == 0 && list.HasWorkAfterWalks) list.WalksEnded();
         }
         return this;
+    }
+
+    // The common case: a plain loop over the handlers as they stood when the first publish in
+    // progress began. An unsubscribe during a publish blanks its slot here too, so nothing else needs
+    // checking but the owner; on a destroyed owner 'next' tells the entry walk where to go on.
+    private static bool WalkSnapshot<T>(HandlerList list, Action<T>?[] snapshot, ref int next, T data) where T : struct, ISignal
+    {
+        var owners = list.SnapshotOwners;
+        for (var i = next; i < snapshot.Length; i++)
+        {
+            var handler = snapshot[i];
+            if (handler is null) continue;
+            next = i;
+            if (owners is not null && owners[i] is { IsAlive: false }) return false;
+            handler(data);
+        }
+        next = snapshot.Length;
+        return true;
     }
 
     // The loop lives outside the guard so its locals stay in registers; the guard in Fire resumes
@@ -161,6 +181,22 @@ public sealed class SignalBus : IDisposable
 
         public bool NeedsCompaction;
 
+        /// <summary>
+        /// The callable handlers by entry index (null where an entry is passed over), an array of the
+        /// key's handler type; made by the first publish after a change. During a publish it stays
+        /// the one being walked: an unsubscribe blanks its slot, a subscribe marks it stale.
+        /// </summary>
+        private object? _snapshot;
+
+        /// <summary>The components the snapshot's handlers call into by entry index; null when none is bound to one.</summary>
+        public Component?[]? SnapshotOwners;
+
+        // The snapshot misses entries added during the publishes in progress; nested publishes walk the entries.
+        private bool _snapshotStale;
+
+        // Set when the entries hold something that is not a handler of the key, which only the entry walk reports.
+        private bool _noSnapshot;
+
         public int Count { get; private set; }
 
         public object? this[int index] =>
@@ -169,8 +205,50 @@ public sealed class SignalBus : IDisposable
         /// <summary>The storage; only the first <see cref="Count"/> entries are in use.</summary>
         public Entry[] Items => _entries;
 
+        /// <summary>The snapshot for a key of handler type <c>Action&lt;T&gt;</c>, made now if missing; null when the entries cannot have one.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Action<T>?[]? SnapshotOf<T>() =>
+            _snapshot is { } made && !_snapshotStale ? Unsafe.As<Action<T>?[]>(made) : MakeSnapshot<T>();
+
+        // A stale snapshot is only ever seen during a publish, and none is made then.
+        private Action<T>?[]? MakeSnapshot<T>()
+        {
+            if (_noSnapshot || Walks > 0) return null;
+            var handlers = new Action<T>?[Count];
+            Component?[]? owners = null;
+            for (var i = 0; i < Count; i++)
+            {
+                ref readonly var entry = ref _entries[i];
+                if (entry.Kind == EntryKind.Other)
+                {
+                    _noSnapshot = true;
+                    return null;
+                }
+                if (entry.Kind == EntryKind.Skipped) continue;
+                handlers[i] = Unsafe.As<Action<T>>(entry.Value);
+                if (entry.Owner is null) continue;
+                owners ??= new Component?[Count];
+                owners[i] = entry.Owner;
+            }
+            SnapshotOwners = owners;
+            _snapshot = handlers;
+            return handlers;
+        }
+
+        /// <summary>Whether the publishes in progress left entries blanked or the snapshot stale.</summary>
+        public bool HasWorkAfterWalks => NeedsCompaction || _snapshotStale;
+
+        /// <summary>Called when the last publish in progress ends: drops what it left blanked and a stale snapshot.</summary>
+        public void WalksEnded()
+        {
+            if (NeedsCompaction) Compact();
+            else if (_snapshotStale) Changed();
+        }
+
         public void Add(object? value, Type key)
         {
+            if (Walks > 0) _snapshotStale = true;
+            else Changed();
             if (Count == _entries.Length) Array.Resize(ref _entries, Count * 2);
             _entries[Count++] = new Entry(value, key);
         }
@@ -184,10 +262,12 @@ public sealed class SignalBus : IDisposable
                 if (Walks > 0)
                 {
                     _entries[i] = default;
+                    if (_snapshot is object?[] snapshot && i < snapshot.Length) snapshot[i] = null;
                     NeedsCompaction = true;
                 }
                 else
                 {
+                    Changed();
                     Array.Copy(_entries, i + 1, _entries, i, Count - i - 1);
                     _entries[--Count] = default;
                 }
@@ -208,6 +288,15 @@ public sealed class SignalBus : IDisposable
             Array.Clear(_entries, kept, Count - kept);
             Count = kept;
             NeedsCompaction = false;
+            Changed();
+        }
+
+        private void Changed()
+        {
+            _snapshot = null;
+            SnapshotOwners = null;
+            _snapshotStale = false;
+            _noSnapshot = false;
         }
 
         public IEnumerator<object?> GetEnumerator()

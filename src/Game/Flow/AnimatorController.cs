@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using CargoDrift.Engine.Animation;
 using CargoDrift.Engine.Core;
 using CargoDrift.Framework.Composition;
@@ -6,27 +7,21 @@ namespace CargoDrift.Game.Flow;
 
 /// <summary>
 /// Drives one character's animation from the level state through <see cref="Running"/>. The references
-/// are class-wide and outlive their scene; a destroyed animator makes <see cref="Running"/> do nothing.
+/// outlive their scene; a destroyed animator makes <see cref="Running"/> do nothing. They are kept per
+/// engine, so that two engines in one process (tests) each drive their own character.
 /// </summary>
 public sealed class AnimatorController : InjectedMono
 {
     /// <summary>The animator parameter that receives the movement value.</summary>
     public static readonly int Movement = Animator.HashOf("Movement Speed");
 
-    private static Animator? _animator;
-    private static FullBodyIK? _ik;
-
-    static AnimatorController() => ClassWideState.Register(() => (_animator, _ik) = (null, null));
+    private static readonly ConditionalWeakTable<GameEngine, Driven> PerEngine = new();
 
     /// <summary>When true, this component drives no animation at all.</summary>
     public bool isCar;
 
-    protected override void OnStart()
-    {
-        _animator = GetComponent<Animator>();
-        if (isCar) _animator = null;
-        _ik = GetComponent<FullBodyIK>();
-    }
+    protected override void OnStart() =>
+        PerEngine.AddOrUpdate(Engine, new Driven(isCar ? null : GetComponent<Animator>(), GetComponent<FullBodyIK>()));
 
     /// <summary>
     /// Sets the movement parameter to <paramref name="value"/>, and the IK position weight to 1 when the
@@ -34,8 +29,11 @@ public sealed class AnimatorController : InjectedMono
     /// </summary>
     public static void Running(float value)
     {
-        if (!Component.Alive(_animator)) return;
-        _animator!.SetFloat(Movement, value);
-        if (Component.Alive(_ik)) _ik!.PositionWeight = value == 0.3f ? 1f : 0f;
+        if (GameEngine.CurrentOrNull is not { } engine || !PerEngine.TryGetValue(engine, out var driven)) return;
+        if (!Component.Alive(driven.Animator)) return;
+        driven.Animator!.SetFloat(Movement, value);
+        if (Component.Alive(driven.Ik)) driven.Ik!.PositionWeight = value == 0.3f ? 1f : 0f;
     }
+
+    private sealed record Driven(Animator? Animator, FullBodyIK? Ik);
 }

@@ -147,6 +147,48 @@ public class SignalBusTests
     }
 
     [Fact]
+    public void A_handler_added_during_a_publish_is_reached_by_a_nested_publish_but_not_by_the_outer_one()
+    {
+        var bus = new SignalBus();
+        var depth = 0;
+        Action<Ping> late = p => _calls.Add($"late{p.Value}");
+        bus.Sub<Ping>(p =>
+        {
+            _calls.Add($"first{p.Value}");
+            if (depth++ > 0) return;
+            bus.Sub(late).Fire(new Ping(1));
+        });
+        bus.Sub<Ping>(p => _calls.Add($"second{p.Value}"));
+
+        bus.Fire(new Ping(0));
+        bus.Fire(new Ping(2));
+
+        Assert.Equal(new[] { "first0", "first1", "second1", "late1", "second0", "first2", "second2", "late2" }, _calls);
+    }
+
+    [Fact]
+    public void A_handler_removed_during_a_nested_publish_is_not_reached_by_the_outer_one()
+    {
+        var bus = new SignalBus();
+        var nested = false;
+        Action<Ping> second = p => _calls.Add($"second{p.Value}");
+        bus.Sub<Ping>(p =>
+        {
+            _calls.Add($"first{p.Value}");
+            if (nested) return;
+            nested = true;
+            bus.Fire(new Ping(1));
+            bus.UnSub(second);
+        });
+        bus.Sub(second);
+
+        bus.Fire(new Ping(0));
+        bus.Fire(new Ping(2));
+
+        Assert.Equal(new[] { "first0", "first1", "second1", "first2" }, _calls);
+    }
+
+    [Fact]
     public void A_destroyed_component_is_never_called_and_its_handler_is_dropped()
     {
         using var t = new TestEngine();
