@@ -18,6 +18,7 @@ public static class CommandLine
     /// <summary>Parses <paramref name="args"/> and runs; returns the exit code (see <see cref="ExitCodes"/>).</summary>
     public static int Run(string[] args, AppEnvironment environment)
     {
+        CargoDrift.Engine.Hosting.StartupTrace.Mark("main");
         var result = Build(environment).Parse(args);
         if (result.Action is ParseErrorAction)
         {

@@ -1,8 +1,10 @@
 using CargoDrift.Engine.Core;
 using CargoDrift.Engine.Desktop;
 using CargoDrift.Engine.Desktop.Window;
+using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.SceneFiles;
 using CargoDrift.Game.Autoplay;
+using CargoDrift.Game.Flow;
 using CargoDrift.Game.Replays;
 using CargoDrift.Game.UI;
 
@@ -17,7 +19,9 @@ public static class DesktopRun
     public static int Run(RunOptions options, AppEnvironment environment)
     {
         if (!ReplaySetup.TryLoad(options, environment, out var replay, out options, out var exitCode)) return exitCode;
+        StartupTrace.Mark("options read");
         using var session = AppSession.Open(options, environment, out exitCode, replay?.Header);
+        StartupTrace.Mark("engine made");
         if (session is null) return exitCode;
         var engine = session.Engine;
         using var keeper = replay is null ? new BestRunKeeper(engine, session.DataFolder) : null;
@@ -33,12 +37,18 @@ public static class DesktopRun
         try
         {
             engine.Scenes.LoadSceneNow(scene);
+            StartupTrace.Mark("first scene loaded");
         }
         catch (Exception failure) when (failure is SceneFileException or SceneNotFoundException)
         {
             engine.Log.Error(failure.Message);
             return ExitCodes.LoadErrors;
         }
+        // The level the boot scene goes on to has its templates loaded while the window opens.
+        var next = SceneProgression.LevelAfterFirstScene(engine);
+        var warming = engine.Scenes.ActiveScene!.BuildIndex == 0 && next < engine.Scenes.SceneCount
+            ? engine.Templates.LoadForSceneInBackground(engine.Scenes.BuildScenes[next])
+            : Task.CompletedTask;
         ReplayRecorder? recorder = null;
         ReplayPlayer? player = null;
         var host = new DesktopHost(engine, new DesktopOptions
@@ -58,11 +68,16 @@ public static class DesktopRun
         try
         {
             host.Open();
+            StartupTrace.Mark("window open");
         }
         catch (InvalidOperationException failure)
         {
             environment.Error.WriteLine($"error: {failure.Message}");
             return ExitCodes.LoadErrors;
+        }
+        finally
+        {
+            warming.Wait();
         }
         try
         {

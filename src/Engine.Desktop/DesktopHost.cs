@@ -5,6 +5,7 @@ using CargoDrift.Engine.Desktop.Input;
 using CargoDrift.Engine.Desktop.Rendering;
 using CargoDrift.Engine.Desktop.UI;
 using CargoDrift.Engine.Desktop.Window;
+using CargoDrift.Engine.Hosting;
 using CargoDrift.Engine.Input;
 using CargoDrift.Engine.Platform;
 using Raylib_cs;
@@ -34,6 +35,7 @@ public sealed class DesktopHost
     private bool _displayFailed;
     private QualityController? _quality;
     private Scene? _qualityScene;
+    private Scene? _lastFrameScene;
 
     public DesktopHost(GameEngine engine, DesktopOptions options)
     {
@@ -136,8 +138,11 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(target);
         }
         var now = _clock.Elapsed.TotalSeconds;
-        // The first frame counts as one target-length frame rather than the start-up time.
-        var delta = _options.FixedFrameTime ?? (FrameCount == 0 ? 1.0 / Math.Max(1, target == 0 ? 60 : target) : now - _lastTime);
+        // The first frame, and the first of a newly loaded scene, count as one target-length frame
+        // rather than the start-up or load time: a level does not begin a third of a second in.
+        var sceneStarts = !ReferenceEquals(Engine.Scenes.ActiveScene, _lastFrameScene);
+        _lastFrameScene = Engine.Scenes.ActiveScene;
+        var delta = _options.FixedFrameTime ?? (FrameCount == 0 || sceneStarts ? 1.0 / Math.Max(1, target == 0 ? 60 : target) : now - _lastTime);
         _lastTime = now;
         if (_options.FrameTimes is { } frameTimes) delta = frameTimes(delta);
 
@@ -149,6 +154,7 @@ public sealed class DesktopHost
         HandleWindowKeys(Engine.Input);
         _audio!.Sync(Engine.Scenes.ActiveScene, Engine.Audio, Engine.Paused);
         FrameCount = frame;
+        if (frame <= 8 && StartupTrace.Enabled) StartupTrace.Mark($"frame {frame} drawn ({Engine.Scenes.ActiveScene?.Name})");
         LastFrameSeconds = _clock.Elapsed.TotalSeconds - now;
         quality.Observe(LastFrameSeconds);
         if (capture)

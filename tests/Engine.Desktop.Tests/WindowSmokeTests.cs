@@ -101,6 +101,35 @@ public class WindowSmokeTests
     }
 
     [DisplayFact]
+    public void The_first_frame_of_a_scene_that_was_slow_to_load_takes_one_frame_of_game_time()
+    {
+        var engine = new GameEngine(new EngineOptions { ContentFolder = TestEngine.RepositoryContent });
+        engine.Scenes.Register("first", scene => scene.CreateObject("Camera").AddComponent<Camera>());
+        engine.Scenes.Register("slow", scene =>
+        {
+            Thread.Sleep(400);
+            scene.CreateObject("Camera").AddComponent<Camera>();
+        });
+        engine.Scenes.LoadSceneNow("first");
+        var host = new DesktopHost(engine, new DesktopOptions { WindowWidth = 160, WindowHeight = 160, Uncapped = true, Audio = false });
+        host.Open();
+        try
+        {
+            Assert.True(host.RunFrame());
+            engine.Scenes.LoadScene("slow");
+            Assert.True(host.RunFrame());
+            Assert.Equal("slow", engine.Scenes.ActiveScene!.Name);
+
+            Assert.True(host.RunFrame());
+            Assert.Equal(1f / 60f, engine.Time.UnscaledDeltaTime, 4);
+        }
+        finally
+        {
+            host.Close();
+        }
+    }
+
+    [DisplayFact]
     public void A_camera_with_a_depth_texture_draws_from_its_first_frame()
     {
         var engine = new GameEngine(new EngineOptions { ContentFolder = TestEngine.RepositoryContent });

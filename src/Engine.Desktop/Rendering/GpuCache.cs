@@ -21,20 +21,41 @@ internal sealed unsafe class GpuCache : IDisposable
         if (_textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu;
         if (entry.Gpu.Id != 0) Raylib.UnloadTexture(entry.Gpu);
         Raylib_cs.Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
+        if (texture.Filter == Engine.Rendering.TextureFilter.Bilinear) gpu = UploadMipmapped(texture);
+        else
         {
-            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
+            gpu = Upload(texture.Pixels, texture, 1);
+            Raylib.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Point);
         }
-        if (texture.Filter == Engine.Rendering.TextureFilter.Bilinear)
-        {
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, texture.Wrap == Engine.Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         _textures[texture] = (gpu, texture.Version);
         return gpu;
+    }
+
+    private static Raylib_cs.Texture2D UploadMipmapped(Engine.Rendering.Texture2D texture)
+    {
+        Raylib_cs.Texture2D gpu;
+        if (MipChain.Fits(texture.Width, texture.Height))
+        {
+            var chain = MipChain.Build(texture.Pixels, texture.Width, texture.Height, out var levels);
+            gpu = Upload(chain, texture, levels);
+        }
+        else
+        {
+            gpu = Upload(texture.Pixels, texture, 1);
+            Raylib.GenTextureMipmaps(ref gpu);
+        }
+        Raylib.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Trilinear);
+        return gpu;
+    }
+
+    private static Raylib_cs.Texture2D Upload(byte[] levels, Engine.Rendering.Texture2D texture, int levelCount)
+    {
+        fixed (byte* pixels = levels)
+        {
+            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = levelCount, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(image);
+        }
     }
 
     /// <summary>Frees every upload (on a scene change; what the new scene uses is uploaded again).</summary>

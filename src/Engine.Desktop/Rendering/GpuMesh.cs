@@ -107,7 +107,24 @@ internal sealed unsafe class GpuMesh : IDisposable
         var idx = mesh.IndicesAs<ushort>();
         for (var i = 0; i < local.Count; i++) idx[i] = (ushort)local[i];
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        ReleaseUploadedArrays(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Frees the memory copies of what the graphics card now holds: a static mesh is drawn from its
+    /// buffers alone. The indices stay, as their presence is what makes the library draw indexed.
+    /// </summary>
+    private static void ReleaseUploadedArrays(ref Raylib_cs.Mesh mesh)
+    {
+        Raylib_cs.Raylib.MemFree(mesh.Vertices);
+        Raylib_cs.Raylib.MemFree(mesh.Normals);
+        Raylib_cs.Raylib.MemFree(mesh.TexCoords);
+        Raylib_cs.Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     private static byte To8(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);

@@ -1,3 +1,5 @@
+using CargoDrift.Engine.Hosting;
+
 namespace CargoDrift.Engine.Core;
 
 /// <summary>
@@ -86,11 +88,14 @@ public sealed class SceneManager
         var build = _codeScenes.GetValueOrDefault(name) ?? FileBuilderFactory?.Invoke(name)
                     ?? throw new SceneNotFoundException(name);
         // Built before the old scene goes, so a broken scene file leaves the running scene alone.
+        if (StartupTrace.Enabled) StartupTrace.Mark($"loading {name}");
         var scene = new Scene(_engine, name, IndexOf(name), running: false);
         build(scene);
+        if (StartupTrace.Enabled) StartupTrace.Mark($"built {name}");
         UnloadActive();
         ActiveScene = scene;
         scene.Start();
+        if (StartupTrace.Enabled) StartupTrace.Mark($"started {name}");
         SceneLoaded?.Invoke(scene);
         return scene;
     }

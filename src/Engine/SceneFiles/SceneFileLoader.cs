@@ -1,3 +1,4 @@
+using System.Text.Json;
 using CargoDrift.Engine.Core;
 
 namespace CargoDrift.Engine.SceneFiles;
@@ -24,6 +25,37 @@ public static class SceneFileLoader
     /// </summary>
     public static void LoadScene(Scene scene, string path, string contentFolder) =>
         SceneFileBuilder.BuildScene(scene, path, contentFolder, scene.Engine.Templates);
+
+    /// <summary>The template names a scene or template file copies ("template" keys at any depth), in file order; none when it cannot be read.</summary>
+    public static IReadOnlyList<string> TemplatesNamedIn(string path)
+    {
+        var names = new List<string>();
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path), JsonOptions.Document);
+            CollectTemplates(document.RootElement, names);
+        }
+        catch (Exception unreadable) when (unreadable is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return Array.Empty<string>();
+        }
+        return names;
+    }
+
+    private static void CollectTemplates(JsonElement element, List<string> names)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in element.EnumerateArray()) CollectTemplates(item, names);
+            return;
+        }
+        if (element.ValueKind != JsonValueKind.Object) return;
+        foreach (var property in element.EnumerateObject())
+        {
+            if (property.Name == "template" && property.Value.ValueKind == JsonValueKind.String) names.Add(property.Value.GetString()!);
+            else if (property.Name is "objects" or "children") CollectTemplates(property.Value, names);
+        }
+    }
 
     /// <summary>Names of every scene file under content/scenes, sorted.</summary>
     public static IReadOnlyList<string> SceneNames(string contentFolder) => Names(contentFolder, ScenesFolder);

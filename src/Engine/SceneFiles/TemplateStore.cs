@@ -41,6 +41,33 @@ public sealed class TemplateStore
     internal SceneObject Get(string name, SceneLoadContext context) =>
         Load(name, context) ?? throw context.Error($"no template '{name}' (content/{SceneFileLoader.TemplatesFolder}/{name}.json)");
 
+    /// <summary>
+    /// Loads the templates a scene file names on a worker thread, so that loading the scene later
+    /// finds them ready; the host starts it before work that touches no scene (opening the window)
+    /// and waits for it before its first frame. Until it has finished nothing else may use this
+    /// store. A template that fails to load is left for the scene's own load to report.
+    /// </summary>
+    public Task LoadForSceneInBackground(string sceneName)
+    {
+        if (SceneFileLoader.FindScene(_contentFolder, sceneName) is not { } path) return Task.CompletedTask;
+        // Made here, where scenes are made, not on the worker.
+        _ = Scene;
+        return Task.Run(() =>
+        {
+            foreach (var name in SceneFileLoader.TemplatesNamedIn(path))
+            {
+                try
+                {
+                    Load(name, requester: null);
+                }
+                catch (SceneFileException)
+                {
+                    // Not kept: the scene's own load meets the same error and reports it at its field.
+                }
+            }
+        });
+    }
+
     private SceneObject? Load(string name, SceneLoadContext? requester)
     {
         if (_loaded.TryGetValue(name, out var template)) return template;

@@ -1,3 +1,4 @@
+using CargoDrift.Engine.Core;
 using CargoDrift.Framework.Composition;
 using CargoDrift.Game.Menus;
 using CargoDrift.Game.Services;
@@ -47,10 +48,18 @@ public sealed class SceneProgression : SceneProgressionBase
     /// <summary>Loads the stored level, kept within the build's levels.</summary>
     public void LoadNextSceneFromFirstScene()
     {
-        var count = Engine.Scenes.SceneCount;
-        if (CurrentScene >= count) CurrentScene = count - 1;
-        if (CurrentScene <= 0) CurrentScene = FirstLevelIndex;
-        Engine.Scenes.LoadScene(CurrentScene);
+        var level = LevelAfterFirstScene(Engine);
+        if (CurrentScene != level) CurrentScene = level;
+        Engine.Scenes.LoadScene(level);
+    }
+
+    /// <summary>The build index the boot scene goes on to: the stored level, kept within the build's levels.</summary>
+    public static int LevelAfterFirstScene(GameEngine engine)
+    {
+        var level = engine.Preferences.GetInt(CurrentSceneId, FirstLevelIndex);
+        var count = engine.Scenes.SceneCount;
+        if (level >= count) level = count - 1;
+        return level <= 0 ? FirstLevelIndex : level;
     }
 
     /// <summary>

@@ -82,10 +82,12 @@ public sealed class SceneProgressionTests : IDisposable
     {
         if (stored is { } value) Prefs.SetInt("CurrentScene", value);
         Play(0);
+        var announced = SceneProgression.LevelAfterFirstScene(Progression.Engine);
 
         Progression.LoadNextSceneFromFirstScene();
 
         Assert.Equal(expected, LoadedIndex());
+        Assert.Equal(expected, announced);
         Assert.Equal(expected, Progression.CurrentScene);
     }
 
