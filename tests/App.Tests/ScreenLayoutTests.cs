@@ -86,4 +86,31 @@ public sealed class ScreenLayoutTests
         Assert.True(boxes.Count > 3, $"only {boxes.Count} boxes found on the {screen} screen");
         Assert.True(faults.Count == 0, $"{screen} at {width}x{height}, text {textSize} %:\n" + string.Join("\n", faults));
     }
+
+    [Theory]
+    // The portrait window the game opens in, and the tallest shape.
+    [InlineData(720, 1280)]
+    [InlineData(600, 1400)]
+    public void The_largest_text_size_enlarges_the_level_uis_texts_in_a_portrait_window(int width, int height)
+    {
+        string[] mainTexts = ["UI/Canvas/HUD/Level", "UI/Canvas/HUD/Money/Group/Amount", "UI/Canvas/HUD/Speedometer/Label"];
+        var normal = LineHeights(width, height, 100, mainTexts);
+        var largest = LineHeights(width, height, 150, mainTexts);
+
+        foreach (var path in mainTexts)
+            Assert.True(largest[path] >= normal[path] * 1.3f, $"{path}: {largest[path]:0.#} px lines at 150 %, {normal[path]:0.#} px at 100 %");
+    }
+
+    private static Dictionary<string, float> LineHeights(int width, int height, int textSize, string[] paths)
+    {
+        using var test = new TestEngine(contentFolder: TestEngine.RepositoryContent);
+        test.Input.SetScreenSize(width, height);
+        PlayerSettings.Of(test.Engine).TextSize = textSize;
+        var scene = test.Engine.Scenes.LoadSceneNow("level-1");
+        test.Step();
+        new ScreenSetup(test).Driving();
+        test.Step();
+        var boxes = new LayoutProbe(Font).Boxes(scene);
+        return paths.ToDictionary(path => path, path => boxes.Single(b => b.Object == scene.Find(path)).LinePixels);
+    }
 }

@@ -40,6 +40,24 @@ public sealed class CanvasScaler : Component
         return MathF.Max(screen, MathF.Min(screen * ExtraScale, screenWidth / ReferenceResolution.X));
     }
 
+    /// <summary>
+    /// The <see cref="UnappliedExtraScaleFor"/> from which a layout counts its elements as enlarged and
+    /// rearranges them (<see cref="FitToScreen.EnlargedTopMargin"/>); below it the grown elements still fit as laid out.
+    /// </summary>
+    public const float EnlargedFrom = 1.1f;
+
+    /// <summary>
+    /// The part of <see cref="ExtraScale"/> the canvas itself cannot give on a screen of the given size
+    /// (1 where it gives all of it): what an element allowed to grow on its own takes on top, such as a
+    /// <see cref="FitToScreen"/> with <see cref="FitToScreen.GrowsWithExtraScale"/>.
+    /// </summary>
+    public float UnappliedExtraScaleFor(float screenWidth, float screenHeight)
+    {
+        var wanted = ScreenFactorFor(screenWidth, screenHeight) * ExtraScale;
+        var given = ScaleFactorFor(screenWidth, screenHeight);
+        return given > 0f && wanted > given ? wanted / given : 1f;
+    }
+
     private float ScreenFactorFor(float screenWidth, float screenHeight)
     {
         if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screenWidth <= 0f || screenHeight <= 0f) return 1f;
