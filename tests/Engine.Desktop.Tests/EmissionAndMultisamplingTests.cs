@@ -81,11 +81,7 @@ public class EmissionAndMultisamplingTests
             camera.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
             camera.AddComponent<Camera>();
             scene.CreateObject("Environment").AddComponent<SceneEnvironment>().AmbientColor = new Color(0.2f, 0.2f, 0.2f);
-            var sun = scene.CreateObject("Sun");
-            sun.Transform.EulerAngles = new Vector3(55f, 30f, 0f);
-            var light = sun.AddComponent<Light>();
-            light.Shadows = true;
-            light.ShadowStrength = 1f;
+            ShadowSun.Add(scene, new Vector3(55f, 30f, 0f));
             var ground = scene.CreateObject("Ground");
             ground.Transform.LocalScale = new Vector3(4f, 1f, 4f);
             var renderer = ground.AddComponent<MeshRenderer>();

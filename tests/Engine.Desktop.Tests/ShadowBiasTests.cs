@@ -52,11 +52,7 @@ public class ShadowBiasTests
             camera.Transform.Position = new Vector3(0f, 4f, -8f);
             camera.Transform.LookAt(new Vector3(0f, 0f, 6f));
             camera.AddComponent<Camera>();
-            var sun = scene.CreateObject("Sun");
-            sun.Transform.EulerAngles = new Vector3(sunHeight, 30f, 0f);
-            var light = sun.AddComponent<Light>();
-            light.Shadows = shadows;
-            light.ShadowStrength = 1f;
+            ShadowSun.Add(scene, new Vector3(sunHeight, 30f, 0f), shadows);
             var ground = scene.CreateObject("Ground");
             ground.Transform.LocalScale = new Vector3(10f, 1f, 10f);
             var renderer = ground.AddComponent<MeshRenderer>();

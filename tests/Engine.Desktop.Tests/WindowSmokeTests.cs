@@ -248,12 +248,8 @@ public class WindowSmokeTests
         cameraObject.Transform.LookAt(new Vector3(0f, 0f, 2f));
         var camera = cameraObject.AddComponent<Camera>();
 
-        var sun = scene.CreateObject("Sun");
         // Light towards +x and down: the tall box throws its shadow to the right, in view.
-        sun.Transform.EulerAngles = new Vector3(50f, 90f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Shadows = true;
-        light.ShadowStrength = 1f;
+        var light = ShadowSun.Add(scene, new Vector3(50f, 90f, 0f));
 
         var ground = scene.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0f, 0f, 5f);

@@ -37,6 +37,14 @@ internal static class PhysicsFixture
         return zone;
     }
 
+    /// <summary>A static trigger box whose enter, stay and exit calls go into <paramref name="calls"/>.</summary>
+    public static SceneObject RecordedTriggerBox(Scene scene, string name, Vector3 position, Vector3 size, List<string> calls)
+    {
+        var zone = TriggerBox(scene, name, position, size);
+        zone.AddComponent<TriggerRecorder>().Calls = calls;
+        return zone;
+    }
+
     public static void AssertNear(float expected, float actual, float tolerance) =>
         Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected} ± {tolerance}, got {actual}");
 

@@ -27,8 +27,7 @@ public class StaticTriggerChangeTests
             // Another trigger far off, so overlaps are looked for before the zone comes.
             TriggerBox(scene, "Far", new Vector3(15f, 1f, 15f), Vector3.One);
             var at = change == Change.MovedOver ? new Vector3(10f, 1f, 0f) : new Vector3(0f, 1f, 0f);
-            zone = TriggerBox(scene, "Zone", at, new Vector3(2f, 2f, 2f));
-            zone.AddComponent<TriggerRecorder>().Calls = calls;
+            zone = RecordedTriggerBox(scene, "Zone", at, new Vector3(2f, 2f, 2f), calls);
             if (change == Change.SwitchedOnOver) zone.SetActive(false);
         });
         Assert.True(t.StepUntil(() => crate.IsSleeping, 500));

@@ -46,8 +46,7 @@ public class TriggerTests
         t.LoadScene(scene =>
         {
             Floor(scene);
-            var zone = TriggerBox(scene, "Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
-            zone.AddComponent<TriggerRecorder>().Calls = calls;
+            RecordedTriggerBox(scene, "Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), calls);
             crate = Box(scene, "Crate", new Vector3(0f, 0.5f, 0f)).Body;
         });
 
@@ -98,8 +97,7 @@ public class TriggerTests
         t.LoadScene(scene =>
         {
             Floor(scene);
-            var zone = TriggerBox(scene, "Zone", Vector3.Zero, new Vector3(4f, 4f, 4f));
-            zone.AddComponent<TriggerRecorder>().Calls = calls;
+            RecordedTriggerBox(scene, "Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), calls);
         });
 
         t.Step(5);
@@ -114,8 +112,7 @@ public class TriggerTests
         var calls = new List<string>();
         t.LoadScene(scene =>
         {
-            var zone = TriggerBox(scene, "Zone", Vector3.Zero, new Vector3(4f, 4f, 4f));
-            zone.AddComponent<TriggerRecorder>().Calls = calls;
+            RecordedTriggerBox(scene, "Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), calls);
             Box(scene, "Brick", Vector3.Zero).Body.IsKinematic = true;
         });
 

@@ -29,8 +29,7 @@ public class TriggersAlongMovesTests
         {
             cart = Box(scene, "Cart", new Vector3(0f, 5f, 0f)).Body;
             cart.IsKinematic = true;
-            zone = TriggerBox(scene, "Zone", new Vector3(0f, 5f, 0f), Vector3.One);
-            zone.AddComponent<TriggerRecorder>().Calls = calls;
+            zone = RecordedTriggerBox(scene, "Zone", new Vector3(0f, 5f, 0f), Vector3.One, calls);
         });
         var moved = mover is Mover.TriggerSlides or Mover.TriggerJumps ? zone.Transform : cart.Transform;
         var jumps = mover is Mover.BodyJumps or Mover.TriggerJumps;
@@ -61,8 +60,7 @@ public class TriggersAlongMovesTests
         {
             crate = Box(scene, "Crate", new Vector3(0f, 5f, 0f)).Body;
             crate.UseGravity = false;
-            zone = TriggerBox(scene, "Zone", new Vector3(10f, 5f, 0f), Vector3.One);
-            zone.AddComponent<TriggerRecorder>().Calls = calls;
+            zone = RecordedTriggerBox(scene, "Zone", new Vector3(10f, 5f, 0f), Vector3.One, calls);
             // Another body keeps the trigger passes going while the crate is away.
             Box(scene, "Other", new Vector3(50f, 5f, 0f)).Body.UseGravity = false;
         });
