@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace CargoDrift.Engine.Desktop.Rendering;
 
@@ -18,21 +19,17 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private const uint Rgba8 = 0x8058;
     private const uint Depth24 = 0x81A6;
     private const uint Complete = 0x8CD5;
-    private const uint ColorBufferBit = 0x4000;
-    private const uint Nearest = 0x2600;
+    private const int ColorBufferBit = 0x4000;
     private const uint MaxSamples = 0x8D57;
-
 
     private static delegate* unmanaged[Cdecl]<int, uint*, void> GenFramebuffers;
     private static delegate* unmanaged[Cdecl]<int, uint*, void> DeleteFramebuffers;
-    private static delegate* unmanaged[Cdecl]<uint, uint, void> BindFramebuffer;
     private static delegate* unmanaged[Cdecl]<int, uint*, void> GenRenderbuffers;
     private static delegate* unmanaged[Cdecl]<int, uint*, void> DeleteRenderbuffers;
     private static delegate* unmanaged[Cdecl]<uint, uint, void> BindRenderbuffer;
     private static delegate* unmanaged[Cdecl]<uint, int, uint, int, int, void> RenderbufferStorageMultisample;
     private static delegate* unmanaged[Cdecl]<uint, uint, uint, uint, void> FramebufferRenderbuffer;
     private static delegate* unmanaged[Cdecl]<uint, uint> CheckFramebufferStatus;
-    private static delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
     private static delegate* unmanaged[Cdecl]<uint, int*, void> GetIntegerv;
     private static bool? _loaded;
 
@@ -45,14 +42,12 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         {
             GenFramebuffers = (delegate* unmanaged[Cdecl]<int, uint*, void>)GlEntryPoints.Find("glGenFramebuffers");
             DeleteFramebuffers = (delegate* unmanaged[Cdecl]<int, uint*, void>)GlEntryPoints.Find("glDeleteFramebuffers");
-            BindFramebuffer = (delegate* unmanaged[Cdecl]<uint, uint, void>)GlEntryPoints.Find("glBindFramebuffer");
             GenRenderbuffers = (delegate* unmanaged[Cdecl]<int, uint*, void>)GlEntryPoints.Find("glGenRenderbuffers");
             DeleteRenderbuffers = (delegate* unmanaged[Cdecl]<int, uint*, void>)GlEntryPoints.Find("glDeleteRenderbuffers");
             BindRenderbuffer = (delegate* unmanaged[Cdecl]<uint, uint, void>)GlEntryPoints.Find("glBindRenderbuffer");
             RenderbufferStorageMultisample = (delegate* unmanaged[Cdecl]<uint, int, uint, int, int, void>)GlEntryPoints.Find("glRenderbufferStorageMultisample");
             FramebufferRenderbuffer = (delegate* unmanaged[Cdecl]<uint, uint, uint, uint, void>)GlEntryPoints.Find("glFramebufferRenderbuffer");
             CheckFramebufferStatus = (delegate* unmanaged[Cdecl]<uint, uint>)GlEntryPoints.Find("glCheckFramebufferStatus");
-            BlitFramebuffer = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void>)GlEntryPoints.Find("glBlitFramebuffer");
             GetIntegerv = (delegate* unmanaged[Cdecl]<uint, int*, void>)GlEntryPoints.Find("glGetIntegerv");
             _loaded = true;
         }
@@ -100,13 +95,13 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         uint id;
         GenFramebuffers(1, &id);
         target._framebuffer = id;
-        BindFramebuffer(Framebuffer, id);
+        Rlgl.BindFramebuffer(Framebuffer, id);
         target._color = Storage(samples, Rgba8, width, height);
         FramebufferRenderbuffer(Framebuffer, ColorAttachment, Renderbuffer, target._color);
         target._depth = Storage(samples, Depth24, width, height);
         FramebufferRenderbuffer(Framebuffer, DepthAttachment, Renderbuffer, target._depth);
         var complete = CheckFramebufferStatus(Framebuffer) == Complete;
-        BindFramebuffer(Framebuffer, 0);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
         if (complete) return target;
         target.Dispose();
         return null;
@@ -125,10 +120,10 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     /// <summary>Averages each pixel's samples into <paramref name="framebuffer"/>'s colour, of the same size.</summary>
     public void ResolveInto(uint framebuffer)
     {
-        BindFramebuffer(ReadFramebuffer, _framebuffer);
-        BindFramebuffer(DrawFramebuffer, framebuffer);
-        BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit, Nearest);
-        BindFramebuffer(Framebuffer, 0);
+        Rlgl.BindFramebuffer(ReadFramebuffer, _framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
+        SceneRenderer.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
     public void Dispose()

@@ -207,9 +207,9 @@ public sealed unsafe partial class SceneRenderer
         _depthOffset.Disable();
     }
 
-    /// <summary>Copies between the bound read and draw framebuffers (the binding's own import lacks the arguments).</summary>
+    /// <summary>Copies between the bound read and draw framebuffers, nearest texel (the binding's own import lacks the arguments).</summary>
     [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    internal static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>A box projection onto the clip cube (row vectors, depth -1 at <paramref name="near"/>).</summary>
     private static Matrix4x4 Orthographic(float halfWidth, float halfHeight, float near, float far) => new(

@@ -16,7 +16,7 @@ public sealed class FontMetrics
     private const int ReadSize = 64;
     private const int FallbackCodepoint = '?';
 
-    private readonly Dictionary<int, float> _widths = new();
+    private readonly Dictionary<int, float> _widths;
     private readonly float _fallbackWidth;
 
     private FontMetrics(Dictionary<int, float> widths)
