@@ -30,7 +30,7 @@ public static class SmallFile
             failure = $"it holds more than the {maximumBytes} bytes {kind} may";
             return null;
         }
-        catch (Exception unreadable) when (unreadable is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception unreadable) when (IsFileFailure(unreadable))
         {
             failure = unreadable.Message;
             return null;

@@ -33,12 +33,8 @@ public sealed class CanvasScaler : Component
     /// The blend is taken between the logarithms of the two ratios, so halving one side and doubling
     /// the other keeps the factor at 1.
     /// </summary>
-    public float ScaleFactorFor(float screenWidth, float screenHeight)
-    {
-        var screen = ScreenFactorFor(screenWidth, screenHeight);
-        if (ExtraScale <= 1f || ReferenceResolution.X <= 0f) return screen * ExtraScale;
-        return MathF.Max(screen, MathF.Min(screen * ExtraScale, screenWidth / ReferenceResolution.X));
-    }
+    public float ScaleFactorFor(float screenWidth, float screenHeight) =>
+        WithExtraScale(ScreenFactorFor(screenWidth, screenHeight), screenWidth);
 
     /// <summary>
     /// The <see cref="UnappliedExtraScaleFor"/> from which a layout counts its elements as enlarged and
@@ -53,9 +49,16 @@ public sealed class CanvasScaler : Component
     /// </summary>
     public float UnappliedExtraScaleFor(float screenWidth, float screenHeight)
     {
-        var wanted = ScreenFactorFor(screenWidth, screenHeight) * ExtraScale;
-        var given = ScaleFactorFor(screenWidth, screenHeight);
+        var screen = ScreenFactorFor(screenWidth, screenHeight);
+        var wanted = screen * ExtraScale;
+        var given = WithExtraScale(screen, screenWidth);
         return given > 0f && wanted > given ? wanted / given : 1f;
+    }
+
+    private float WithExtraScale(float screen, float screenWidth)
+    {
+        if (ExtraScale <= 1f || ReferenceResolution.X <= 0f) return screen * ExtraScale;
+        return MathF.Max(screen, MathF.Min(screen * ExtraScale, screenWidth / ReferenceResolution.X));
     }
 
     private float ScreenFactorFor(float screenWidth, float screenHeight)
