@@ -112,6 +112,14 @@ class Level:
         rest = f', "set": {{"LaneSweeper": {{{", ".join(fields)}}}}}' if fields else ""
         self.obstacles.append(placed("rolling-barrel", z, o, rest))
 
+    def slider(self, z, o, travel, period, phase=0):
+        """A concrete block sliding across the lanes: a hard obstacle that moves."""
+        if o == 0:
+            sys.exit(f"level {self.number}: a sliding block starts at one side, not on the centre line")
+        self._count("slider")
+        fields = [f'"travel": {num(travel)}', f'"period": {num(period)}'] + ([f'"phase": {num(phase)}'] if phase else [])
+        self.obstacles.append(placed("sliding-block", z, o, f', "set": {{"LaneSweeper": {{{", ".join(fields)}}}}}'))
+
     def works(self, z, o, length):
         self._count("roadworks")
         rest = "" if length == 80 else f', "set": {{"Roadworks.length": {num(length)}}}'
@@ -563,17 +571,6 @@ def levels():
     l.boost(1300, 4)
     yield l
 
-
-def slider(self, z, o, travel, period, phase=0):
-    """A concrete block sliding across the lanes: a hard obstacle that moves."""
-    if o == 0:
-        sys.exit(f"level {self.number}: a sliding block starts at one side, not on the centre line")
-    self._count("slider")
-    fields = [f'"travel": {num(travel)}', f'"period": {num(period)}'] + ([f'"phase": {num(phase)}'] if phase else [])
-    self.obstacles.append(placed("sliding-block", z, o, f', "set": {{"LaneSweeper": {{{", ".join(fields)}}}}}'))
-
-
-Level.slider = slider
 
 if __name__ == "__main__":
     for level in levels():
