@@ -10,7 +10,6 @@ route without a node every 40 units (a car cuts across bends between far nodes).
 """
 import math
 import os
-import re
 import sys
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -74,6 +73,7 @@ class Level:
         self.path = RoadPath(points)
         self.obstacles = []
         self.routes = []
+        self.bridges = []  # (start z, length) of each deck
         self.counts = {}
 
     def _count(self, kind):
@@ -112,6 +112,14 @@ class Level:
         rest = f', "set": {{"LaneSweeper": {{{", ".join(fields)}}}}}' if fields else ""
         self.obstacles.append(placed("rolling-barrel", z, o, rest))
 
+    def slider(self, z, o, travel, period, phase=0):
+        """A concrete block sliding across the lanes: a hard obstacle that moves."""
+        if o == 0:
+            sys.exit(f"level {self.number}: a sliding block starts at one side, not on the centre line")
+        self._count("slider")
+        fields = [f'"travel": {num(travel)}', f'"period": {num(period)}'] + ([f'"phase": {num(phase)}'] if phase else [])
+        self.obstacles.append(placed("sliding-block", z, o, f', "set": {{"LaneSweeper": {{{", ".join(fields)}}}}}'))
+
     def works(self, z, o, length):
         self._count("roadworks")
         rest = "" if length == 80 else f', "set": {{"Roadworks.length": {num(length)}}}'
@@ -119,6 +127,7 @@ class Level:
 
     def bridge(self, z, length=60, width=7):
         self._count("bridge")
+        self.bridges.append((z, length))
         fields = []
         if length != 60:
             fields.append(f'"length": {num(length)}')
@@ -181,7 +190,7 @@ class Level:
         lines += [f"        {o}," for o in self.obstacles]
         lines += ["      ],", "    },"]
         if t.get("lamps"):
-            lines += street_lamps(self.path, self.obstacles, r + 150, t["lamps"])
+            lines += street_lamps(self.bridges, r + 150, t["lamps"])
         if self.routes:
             lines += ["    {", '      "name": "Routes",', '      "children": [']
             lines += [f"        {x}," for x in self.routes]
@@ -201,16 +210,10 @@ class Level:
             f.write("\n".join(lines))
 
 
-def street_lamps(path, obstacles, end, brightness=1, spacing=40, offset=10.5):
+def street_lamps(bridges, end, brightness=1, spacing=40, offset=10.5):
     """Lamp posts beside the road, every `spacing` units on each side, the sides staggered by half a
-    spacing, from half a spacing in to `end`; none where a bridge crosses water. Their arms reach over the road;
-    `brightness` scales their lights (a theme's `lamps`: True is 1)."""
-    bridges = []  # (start z, length) of each deck
-    for o in obstacles:
-        if "narrow-bridge" in o:
-            z = float(re.search(r'"z": ([-\d.]+)', o).group(1))
-            length = re.search(r'"length": ([\d.]+)', o)
-            bridges.append((z, float(length.group(1)) if length else 60))
+    spacing, from half a spacing in to `end`; none where one of the (start z, length) `bridges` crosses water.
+    Their arms reach over the road; `brightness` scales their lights (a theme's `lamps`: True is 1)."""
     children = []
     for k in range(1, int(end // (spacing / 2)) + 1):
         z = k * spacing / 2
@@ -321,14 +324,8 @@ def roadside_props(kind, start, end, keep_clear=()):
 
 
 def level_props(level):
-    """The level's props; none beside a bridge, whose sides are water (read from its written line)."""
-    bridges = []
-    for line in level.obstacles:
-        if '"track/narrow-bridge"' in line:
-            z = float(re.search(r'"z": ([-\d.]+)', line).group(1))
-            given = re.search(r'"length": ([\d.]+)', line)
-            length = float(given.group(1)) if given else 60
-            bridges.append((z - length, z + length))
+    """The level's props; none beside a bridge, whose sides are water."""
+    bridges = [(z - length, z + length) for z, length in level.bridges]
     return roadside_props(theme_props(level.theme), 40, level.run_out + 140, bridges)
 
 
@@ -574,17 +571,6 @@ def levels():
     l.boost(1300, 4)
     yield l
 
-
-def slider(self, z, o, travel, period, phase=0):
-    """A concrete block sliding across the lanes: a hard obstacle that moves."""
-    if o == 0:
-        sys.exit(f"level {self.number}: a sliding block starts at one side, not on the centre line")
-    self._count("slider")
-    fields = [f'"travel": {num(travel)}', f'"period": {num(period)}'] + ([f'"phase": {num(phase)}'] if phase else [])
-    self.obstacles.append(placed("sliding-block", z, o, f', "set": {{"LaneSweeper": {{{", ".join(fields)}}}}}'))
-
-
-Level.slider = slider
 
 if __name__ == "__main__":
     for level in levels():
